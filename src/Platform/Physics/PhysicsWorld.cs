@@ -132,7 +132,7 @@ public sealed class PhysicsWorld
                     p.B.ContactCount--;
                     if (p.Entered)
                     {
-                        Queue(p, enter: false);
+                        Queue(p, enter: false, leaving: c);
                     }
                 }
                 else
@@ -579,13 +579,13 @@ public sealed class PhysicsWorld
         _foundCount = 0;
     }
 
-    private void Queue(in Contact pair, bool enter)
+    private void Queue(in Contact pair, bool enter, Collider? leaving = null)
     {
         if (_eventCount == _events.Length)
         {
             Array.Resize(ref _events, _events.Length * 2);
         }
-        _events[_eventCount++] = new ContactEvent { Pair = pair, IsEnter = enter };
+        _events[_eventCount++] = new ContactEvent { Pair = pair, IsEnter = enter, Leaving = leaving };
     }
 
     private void Flush()
@@ -625,26 +625,34 @@ public sealed class PhysicsWorld
             }
             _contacts[idx].Entered = true;
         }
-        Send(p.A.SceneObject, p.B, enter);
+        bool leavingA = ReferenceEquals(ev.Leaving, p.A);
+        bool leavingB = ReferenceEquals(ev.Leaving, p.B);
+        Send(p.A.SceneObject, p.B, enter, leavingA);
         if (p.BodyA is not null)
         {
-            Send(p.BodyA, p.B, enter);
+            Send(p.BodyA, p.B, enter, leavingA);
         }
-        Send(p.B.SceneObject, p.A, enter);
+        Send(p.B.SceneObject, p.A, enter, leavingB);
         if (p.BodyB is not null)
         {
-            Send(p.BodyB, p.A, enter);
+            Send(p.BodyB, p.A, enter, leavingB);
         }
     }
 
-    private void Send(SceneObject obj, Collider other, bool enter)
+    /// <summary>
+    /// Calls the hook on the object's running components. On the side of a collider that is leaving
+    /// because it was switched off, every enabled component hears it, even one that the same
+    /// deactivation has already switched off: whoever heard the enter hears the leave.
+    /// </summary>
+    private void Send(SceneObject obj, Collider other, bool enter, bool leavingSide)
     {
         var comps = obj.ComponentList;
         int n = comps.Count;
         for (int i = 0; i < n && i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.EnableState || c.IsDestroyed)
+            bool hears = leavingSide ? c.Enabled && c.Awoken && !c.IsDestroyed : c.EnableState && !c.IsDestroyed;
+            if (!hears)
             {
                 continue;
             }
@@ -813,6 +821,9 @@ public sealed class PhysicsWorld
     {
         public Contact Pair;
         public bool IsEnter;
+
+        // The collider whose removal caused this leave, if any.
+        public Collider? Leaving;
     }
 
     private readonly struct ByKey : IComparer<Contact>
