@@ -527,7 +527,7 @@ public sealed class PhysicsWorld
     /// <summary>Compares this step's pairs with the remembered ones: gone pairs leave, new pairs enter.</summary>
     private void Merge()
     {
-        _found.AsSpan(0, _foundCount).Sort(default(ByKey));
+        SortByKey(_found, 0, _foundCount - 1);
         int need = _foundCount + _contactCount;
         if (_next.Length < need)
         {
@@ -826,8 +826,66 @@ public sealed class PhysicsWorld
         public Collider? Leaving;
     }
 
-    private readonly struct ByKey : IComparer<Contact>
+    /// <summary>Sorts contacts lo..hi (inclusive) by key in place (the library sort makes a delegate per call).</summary>
+    private static void SortByKey(Contact[] a, int lo, int hi)
     {
-        public int Compare(Contact x, Contact y) => x.Key.CompareTo(y.Key);
+        while (hi - lo > 16)
+        {
+            // Median of three as pivot, then Hoare partition; recurse on the smaller side.
+            int mid = lo + ((hi - lo) >> 1);
+            if (a[mid].Key < a[lo].Key)
+            {
+                (a[mid], a[lo]) = (a[lo], a[mid]);
+            }
+            if (a[hi].Key < a[lo].Key)
+            {
+                (a[hi], a[lo]) = (a[lo], a[hi]);
+            }
+            if (a[hi].Key < a[mid].Key)
+            {
+                (a[hi], a[mid]) = (a[mid], a[hi]);
+            }
+            long pivot = a[mid].Key;
+            int i = lo;
+            int j = hi;
+            while (i <= j)
+            {
+                while (a[i].Key < pivot)
+                {
+                    i++;
+                }
+                while (a[j].Key > pivot)
+                {
+                    j--;
+                }
+                if (i <= j)
+                {
+                    (a[i], a[j]) = (a[j], a[i]);
+                    i++;
+                    j--;
+                }
+            }
+            if (j - lo < hi - i)
+            {
+                SortByKey(a, lo, j);
+                lo = i;
+            }
+            else
+            {
+                SortByKey(a, i, hi);
+                hi = j;
+            }
+        }
+        for (int i = lo + 1; i <= hi; i++)
+        {
+            var item = a[i];
+            int j = i - 1;
+            while (j >= lo && a[j].Key > item.Key)
+            {
+                a[j + 1] = a[j];
+                j--;
+            }
+            a[j + 1] = item;
+        }
     }
 }
