@@ -552,6 +552,10 @@ public sealed class PhysicsWorld
             else if (i >= _contactCount || _found[j].Key < _contacts[i].Key)
             {
                 var fresh = _found[j++];
+                while (j < _foundCount && _found[j].Key == fresh.Key)
+                {
+                    j++;   // the grid reports a pair once; stay safe if it ever did not
+                }
                 fresh.A.ContactCount++;
                 fresh.B.ContactCount++;
                 _next[w++] = fresh;
@@ -564,7 +568,11 @@ public sealed class PhysicsWorld
             else
             {
                 _next[w++] = _contacts[i++];
-                j++;
+                long kept = _found[j].Key;
+                while (j < _foundCount && _found[j].Key == kept)
+                {
+                    j++;
+                }
             }
         }
         for (int e = 0; e < _enterCount; e++)
