@@ -38,6 +38,8 @@ public sealed class PhysicsWorld
     private int[] _bodyOf = new int[64];
     private bool[] _trigger = new bool[64];
     private bool[] _large = new bool[64];
+    private int[] _seq = new int[64];
+    private long[] _objectId = new long[64];
     private int _count;
     private int _nextSeq;
 
@@ -52,13 +54,19 @@ public sealed class PhysicsWorld
     private int[] _bodySlots = new int[16];
     private Vector2[] _bodyBase = new Vector2[16];
 
-    // Remembered contacts, sorted by key; the pairs found this step; the merge target.
-    private Contact[] _contacts = new Contact[64];
+    // Remembered contacts: the records stay in a pool (their references are written once, at the enter);
+    // the sorted index of keys, the pairs found this step and the merge target hold no references, so
+    // sorting and merging them each frame is plain copying.
+    private Contact[] _pool = new Contact[64];
+    private int[] _freePool = new int[64];
+    private int _freeCount;
+    private int _poolUsed;
+    private KeyIndex[] _active = new KeyIndex[64];
     private int _contactCount;
-    private Contact[] _found = new Contact[64];
+    private KeyIndex[] _activeNext = new KeyIndex[64];
+    private FoundPair[] _found = new FoundPair[64];
     private int _foundCount;
-    private Contact[] _next = new Contact[64];
-    private Contact[] _enters = new Contact[16];
+    private int[] _enters = new int[16];
     private int _enterCount;
 
     // Events waiting for delivery; handlers may add leave events while the queue is delivered.
@@ -106,6 +114,8 @@ public sealed class PhysicsWorld
             Array.Resize(ref _bodyOf, cap);
             Array.Resize(ref _trigger, cap);
             Array.Resize(ref _large, cap);
+            Array.Resize(ref _seq, cap);
+            Array.Resize(ref _objectId, cap);
         }
         c.Slot = _count;
         c.Seq = ++_nextSeq;
@@ -125,7 +135,8 @@ public sealed class PhysicsWorld
             int w = 0;
             for (int i = 0; i < _contactCount; i++)
             {
-                var p = _contacts[i];
+                int at = _active[i].Pool;
+                ref var p = ref _pool[at];
                 if (ReferenceEquals(p.A, c) || ReferenceEquals(p.B, c))
                 {
                     p.A.ContactCount--;
@@ -134,13 +145,13 @@ public sealed class PhysicsWorld
                     {
                         Queue(p, enter: false, leaving: c);
                     }
+                    FreeContact(at);
                 }
                 else
                 {
-                    _contacts[w++] = p;
+                    _active[w++] = _active[i];
                 }
             }
-            Array.Clear(_contacts, w, _contactCount - w);
             _contactCount = w;
         }
         int last = --_count;
@@ -197,6 +208,8 @@ public sealed class PhysicsWorld
             var c = _colliders[i];
             _shapes[i] = c.Place();
             _trigger[i] = c.IsTrigger;
+            _seq[i] = c.Seq;
+            _objectId[i] = c.SceneObject.CreationIndex;
             _bodyOf[i] = BodyIndexOf(c);
         }
         if (_bodyCount > 0)
@@ -474,17 +487,12 @@ public sealed class PhysicsWorld
 
     private void TryPair(int sa, int sb)
     {
-        var a = _colliders[sa];
-        var b = _colliders[sb];
-        var oa = a.SceneObject;
-        var ob = b.SceneObject;
-        if (ReferenceEquals(oa, ob))
+        if (_objectId[sa] == _objectId[sb])
         {
             return;
         }
         int ba = _bodyOf[sa];
-        int bb = _bodyOf[sb];
-        if (ba >= 0 && ba == bb)
+        if (ba >= 0 && ba == _bodyOf[sb])
         {
             return;
         }
@@ -492,24 +500,15 @@ public sealed class PhysicsWorld
         {
             return;
         }
-        if (a.Seq > b.Seq)
+        if (_seq[sa] > _seq[sb])
         {
-            (a, b) = (b, a);
-            (ba, bb) = (bb, ba);
-            (oa, ob) = (ob, oa);
+            (sa, sb) = (sb, sa);
         }
         if (_foundCount == _found.Length)
         {
             Array.Resize(ref _found, _found.Length * 2);
         }
-        _found[_foundCount++] = new Contact
-        {
-            Key = PairKey(a.Seq, b.Seq),
-            A = a,
-            B = b,
-            BodyA = BodyObjectFor(ba, oa),
-            BodyB = BodyObjectFor(bb, ob),
-        };
+        _found[_foundCount++] = new FoundPair { Key = PairKey(_seq[sa], _seq[sb]), SlotA = sa, SlotB = sb };
     }
 
     private SceneObject? BodyObjectFor(int body, SceneObject own)
@@ -529,9 +528,9 @@ public sealed class PhysicsWorld
     {
         SortByKey(_found, 0, _foundCount - 1);
         int need = _foundCount + _contactCount;
-        if (_next.Length < need)
+        if (_activeNext.Length < need)
         {
-            _next = new Contact[Math.Max(need, _next.Length * 2)];
+            _activeNext = new KeyIndex[Math.Max(need, _activeNext.Length * 2)];
         }
         int i = 0;
         int j = 0;
@@ -539,35 +538,36 @@ public sealed class PhysicsWorld
         _enterCount = 0;
         while (i < _contactCount || j < _foundCount)
         {
-            if (j >= _foundCount || (i < _contactCount && _contacts[i].Key < _found[j].Key))
+            if (j >= _foundCount || (i < _contactCount && _active[i].Key < _found[j].Key))
             {
-                var gone = _contacts[i++];
+                int at = _active[i++].Pool;
+                ref var gone = ref _pool[at];
                 gone.A.ContactCount--;
                 gone.B.ContactCount--;
                 if (gone.Entered)
                 {
                     Queue(gone, enter: false);
                 }
+                FreeContact(at);
             }
-            else if (i >= _contactCount || _found[j].Key < _contacts[i].Key)
+            else if (i >= _contactCount || _found[j].Key < _active[i].Key)
             {
                 var fresh = _found[j++];
                 while (j < _foundCount && _found[j].Key == fresh.Key)
                 {
                     j++;   // the grid reports a pair once; stay safe if it ever did not
                 }
-                fresh.A.ContactCount++;
-                fresh.B.ContactCount++;
-                _next[w++] = fresh;
+                int at = NewContact(fresh);
+                _activeNext[w++] = new KeyIndex { Key = fresh.Key, Pool = at };
                 if (_enterCount == _enters.Length)
                 {
                     Array.Resize(ref _enters, _enters.Length * 2);
                 }
-                _enters[_enterCount++] = fresh;
+                _enters[_enterCount++] = at;
             }
             else
             {
-                _next[w++] = _contacts[i++];
+                _activeNext[w++] = _active[i++];
                 long kept = _found[j].Key;
                 while (j < _foundCount && _found[j].Key == kept)
                 {
@@ -575,16 +575,52 @@ public sealed class PhysicsWorld
                 }
             }
         }
-        for (int e = 0; e < _enterCount; e++)
-        {
-            Queue(_enters[e], enter: true);
-        }
-        Array.Clear(_enters, 0, _enterCount);
-        Array.Clear(_found, 0, _foundCount);
-        Array.Clear(_contacts, 0, _contactCount);
-        (_contacts, _next) = (_next, _contacts);
+        (_active, _activeNext) = (_activeNext, _active);
         _contactCount = w;
         _foundCount = 0;
+        for (int e = 0; e < _enterCount; e++)
+        {
+            Queue(_pool[_enters[e]], enter: true);
+        }
+    }
+
+    private int NewContact(in FoundPair found)
+    {
+        int at;
+        if (_freeCount > 0)
+        {
+            at = _freePool[--_freeCount];
+        }
+        else
+        {
+            if (_poolUsed == _pool.Length)
+            {
+                Array.Resize(ref _pool, _pool.Length * 2);
+            }
+            at = _poolUsed++;
+        }
+        var a = _colliders[found.SlotA];
+        var b = _colliders[found.SlotB];
+        a.ContactCount++;
+        b.ContactCount++;
+        ref var p = ref _pool[at];
+        p.Key = found.Key;
+        p.A = a;
+        p.B = b;
+        p.BodyA = BodyObjectFor(_bodyOf[found.SlotA], a.SceneObject);
+        p.BodyB = BodyObjectFor(_bodyOf[found.SlotB], b.SceneObject);
+        p.Entered = false;
+        return at;
+    }
+
+    private void FreeContact(int at)
+    {
+        _pool[at] = default;
+        if (_freeCount == _freePool.Length)
+        {
+            Array.Resize(ref _freePool, _freePool.Length * 2);
+        }
+        _freePool[_freeCount++] = at;
     }
 
     private void Queue(in Contact pair, bool enter, Collider? leaving = null)
@@ -627,11 +663,16 @@ public sealed class PhysicsWorld
         if (enter)
         {
             int idx = IndexOfContact(p.Key);
-            if (idx < 0 || _contacts[idx].Entered)
+            if (idx < 0)
             {
                 return;
             }
-            _contacts[idx].Entered = true;
+            ref var stored = ref _pool[_active[idx].Pool];
+            if (stored.Entered)
+            {
+                return;
+            }
+            stored.Entered = true;
         }
         bool leavingA = ReferenceEquals(ev.Leaving, p.A);
         bool leavingB = ReferenceEquals(ev.Leaving, p.B);
@@ -689,7 +730,7 @@ public sealed class PhysicsWorld
         while (lo <= hi)
         {
             int mid = (lo + hi) >>> 1;
-            long k = _contacts[mid].Key;
+            long k = _active[mid].Key;
             if (k == key)
             {
                 return mid;
@@ -784,7 +825,7 @@ public sealed class PhysicsWorld
         }
         long key = a.Seq < b.Seq ? PairKey(a.Seq, b.Seq) : PairKey(b.Seq, a.Seq);
         int idx = IndexOfContact(key);
-        return idx >= 0 && _contacts[idx].Entered;
+        return idx >= 0 && _pool[_active[idx].Pool].Entered;
     }
 
     private bool AnswersTaps(SceneObject obj)
@@ -825,6 +866,19 @@ public sealed class PhysicsWorld
         public bool Entered;
     }
 
+    private struct FoundPair
+    {
+        public long Key;
+        public int SlotA;
+        public int SlotB;
+    }
+
+    private struct KeyIndex
+    {
+        public long Key;
+        public int Pool;
+    }
+
     private struct ContactEvent
     {
         public Contact Pair;
@@ -835,7 +889,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Sorts contacts lo..hi (inclusive) by key in place (the library sort makes a delegate per call).</summary>
-    private static void SortByKey(Contact[] a, int lo, int hi)
+    private static void SortByKey(FoundPair[] a, int lo, int hi)
     {
         while (hi - lo > 16)
         {
