@@ -9,18 +9,23 @@ namespace PuebloDelRio.Platform;
 /// Each <see cref="Step"/> (frame step 7):
 /// 1. every registered collider is placed in the world (position, offset, scale);
 /// 2. each <see cref="Body"/>'s solid colliders are pushed out of the static solids (solid colliders
-///    under no body), moving the body's object; bodies do not push each other;
-/// 3. overlapping pairs where at least one collider is a trigger are found through a spatial grid
-///    (pairs on one object or under one body are skipped; solid against solid gives no event);
+///    under no body), moving the body's object; bodies do not push each other (see <see cref="Body"/>
+///    for the sweep that keeps fast walks out of thin walls);
+/// 3. overlapping pairs where at least one collider is a trigger are found through a spatial grid of
+///    <see cref="CellSize"/> cells (pairs on one object or under one body are skipped; solid against
+///    solid gives no event; touching edges do not overlap);
 /// 4. the pairs are compared with the remembered contacts: leave events first, then enter events,
-///    each in the registration order of the colliders.
+///    each in the registration order of the colliders (the lower one's first). A collider switched on
+///    again counts as registered anew, after all the others.
 ///
 /// An event goes to every running component of each collider's object, and also to the components of
 /// the body's object when the collider sits on a descendant of a body; <c>other</c> is the other collider.
-/// A collider that is disabled, or whose object is deactivated or destroyed, leaves its contacts at once
-/// (the leave goes to both sides), and enters again at a later step if it comes back overlapping. Events
-/// are collected and then delivered; handlers may enable, disable or destroy anything: an enter whose pair
-/// has meanwhile gone is dropped, so a leave always follows an enter and never comes alone.
+/// A collider that is disabled, or whose object is deactivated or destroyed (at the end of the frame),
+/// leaves its contacts at once: the leave goes to both sides, on its own side to every enabled component
+/// even if the same deactivation has already switched it off. It enters again at a later step if it comes
+/// back overlapping. Events are collected and then delivered; handlers may enable, disable or destroy
+/// anything: an enter whose pair has meanwhile gone is dropped, so a leave always follows an enter and
+/// never comes alone. A handler that throws is reported as a fault and the others still hear the event.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -299,6 +304,8 @@ public sealed class PhysicsWorld
                     Array.Resize(ref _bodyBase, m * 2);
                 }
                 _bodySlots[m] = i;
+                // Placed again: a body nested in another body moved when the outer one was pushed.
+                _shapes[i] = _colliders[i].Place();
                 _bodyBase[m] = _shapes[i].Center;
                 m++;
                 if (!_trigger[i])
