@@ -590,12 +590,11 @@ public static class RigLoader
             {
                 throw Fail(where, "\"" + field + "\" must be a number");
             }
-            float f = (float)v.GetDouble();
-            if (!float.IsFinite(f))
+            if (!v.TryGetDouble(out double d) || !float.IsFinite((float)d))
             {
                 throw Fail(where, "\"" + field + "\" is too large");
             }
-            return f;
+            return (float)d;
         }
 
         private void RequireObject(JsonElement e, string where)
