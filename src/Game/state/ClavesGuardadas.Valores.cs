@@ -45,6 +45,20 @@ public static partial class ClavesGuardadas
         return new PuntoControl(x, y, n);
     }
 
+    /// <summary>
+    /// The current profile's checkpoint: "-97**47**0" is stored first when the profile has none, then the
+    /// stored string is read (<see cref="LeeCheckpoint"/>).
+    /// </summary>
+    public static PuntoControl CheckpointDelPerfil(IPreferenceStore prefs, Log log)
+    {
+        string clave = Clave(Checkpoint);
+        if (!prefs.HasKey(clave))
+        {
+            prefs.SetString(clave, CheckpointInicial);
+        }
+        return LeeCheckpoint(prefs.GetString(clave, CheckpointInicial), log);
+    }
+
     /// <summary>Writes a checkpoint string with the invariant culture; <see cref="LeeCheckpoint"/> reads it back exactly.</summary>
     public static string EscribeCheckpoint(float x, float y, short n) =>
         x.ToString(CultureInfo.InvariantCulture) + SeparadorCheckpoint +

@@ -126,6 +126,9 @@ public static partial class ClavesGuardadas
         return !(prefs.HasKey(clave) && prefs.GetInt(clave, 1) == 0);
     }
 
+    /// <summary>The current profile's gender (see the overload).</summary>
+    public static bool LeeGenero(IPreferenceStore prefs) => LeeGenero(prefs, Mapa1Secuencias.nombre);
+
     // ---- profile deletion --------------------------------------------------------------------
 
     /// <summary>Deletes the profile's keys in <see cref="SufijosAlBorrar"/> order (the global keys are the caller's).</summary>
