@@ -1,0 +1,20 @@
+namespace PuebloDelRio.Bench;
+
+/// <summary>Runs one benchmark, chosen by the first argument.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        string mode = args.Length > 0 ? args[0] : string.Empty;
+        string[] rest = args.Length > 1 ? args[1..] : Array.Empty<string>();
+        switch (mode)
+        {
+            case "store":
+                return StoreBench.Run(rest);
+            default:
+                Console.Error.WriteLine("usage: PuebloDelRio.Platform.Bench <mode> [options]");
+                Console.Error.WriteLine("modes: store [--dir DIR] [--samples N] [--warmup N]");
+                return 2;
+        }
+    }
+}
