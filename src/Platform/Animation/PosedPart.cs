@@ -8,7 +8,7 @@ namespace PuebloDelRio.Platform;
 /// </summary>
 public readonly struct PosedPart
 {
-    public PosedPart(RigAttachment attachment, Affine2 transform, RigColor color)
+    public PosedPart(RigAttachment attachment, Affine2 transform, Color color)
     {
         Attachment = attachment;
         Transform = transform;
@@ -24,7 +24,7 @@ public readonly struct PosedPart
 
     public Affine2 Transform { get; }
 
-    public RigColor Color { get; }
+    public Color Color { get; }
 }
 
 /// <summary>A bone's local pose after the tracks were applied (relative to its parent).</summary>

@@ -41,7 +41,7 @@ public sealed class RigBone
 /// <summary>A slot: a place on a bone where one attachment at a time is drawn, in draw order.</summary>
 public sealed class RigSlot
 {
-    internal RigSlot(int index, string name, int bone, string? attachment, RigColor color)
+    internal RigSlot(int index, string name, int bone, string? attachment, Color color)
     {
         Index = index;
         Name = name;
@@ -57,7 +57,7 @@ public sealed class RigSlot
     /// <summary>The attachment shown in the setup pose; null for none.</summary>
     public string? Attachment { get; }
 
-    public RigColor Color { get; }
+    public Color Color { get; }
 
     /// <summary>Index of <see cref="Attachment"/> among this slot's attachment names; -1 for none.</summary>
     internal int SetupAttachment { get; set; } = -1;
@@ -184,7 +184,7 @@ internal sealed class BoneTimeline
 /// <summary>Attachment keys (an attachment-name index per key, -1 hides) or colour keys of one slot.</summary>
 internal sealed class SlotTimeline
 {
-    public SlotTimeline(int slot, SlotChannel channel, float[] times, int[] attachments, RigColor[] colors, RigCurve[] curves)
+    public SlotTimeline(int slot, SlotChannel channel, float[] times, int[] attachments, Color[] colors, RigCurve[] curves)
     {
         Slot = slot;
         Channel = channel;
@@ -198,7 +198,7 @@ internal sealed class SlotTimeline
     public SlotChannel Channel { get; }
     public float[] Times { get; }
     public int[] Attachments { get; }
-    public RigColor[] Colors { get; }
+    public Color[] Colors { get; }
     public RigCurve[] Curves { get; }
 }
 

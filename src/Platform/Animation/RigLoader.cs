@@ -260,10 +260,10 @@ public static class RigLoader
                 {
                     attachment = RequireString(a, where + ", \"attachment\"");
                 }
-                var color = RigColor.White;
+                var color = Color.White;
                 if (s.TryGetProperty("color", out var c))
                 {
-                    color = Color(c, where + ", \"color\"");
+                    color = ReadColor(c, where + ", \"color\"");
                 }
                 _slots.Add(new RigSlot(i, name, bone, attachment, color));
                 _slotIndex.Add(name, i);
@@ -451,7 +451,7 @@ public static class RigLoader
             int count = KeyCount(keys, where);
             var times = new float[count];
             var attachments = isColor ? [] : new int[count];
-            var colors = isColor ? new RigColor[count] : [];
+            var colors = isColor ? new Color[count] : [];
             var curves = new RigCurve[count];
             int k = 0;
             foreach (var key in keys.EnumerateArray())
@@ -466,7 +466,7 @@ public static class RigLoader
                     {
                         throw Fail(keyWhere, "has no \"color\"");
                     }
-                    colors[k] = Color(c, keyWhere + ", \"color\"");
+                    colors[k] = ReadColor(c, keyWhere + ", \"color\"");
                     curves[k] = Curve(key, keyWhere);
                 }
                 else
@@ -538,14 +538,17 @@ public static class RigLoader
             };
         }
 
-        private RigColor Color(JsonElement e, string where)
+        private Color ReadColor(JsonElement e, string where)
         {
             string text = RequireString(e, where);
-            if (!RigColor.TryParse(text, out var color))
+            try
+            {
+                return Color.FromHex(text);
+            }
+            catch (FormatException)
             {
                 throw Fail(where, "'" + text + "' is not a colour like \"#rrggbb\" or \"#rrggbbaa\"");
             }
-            return color;
         }
 
         private string RequireName(JsonElement e, string where)

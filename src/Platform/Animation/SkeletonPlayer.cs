@@ -47,7 +47,7 @@ public sealed class SkeletonPlayer
     private readonly float[] _pose;
     private readonly Affine2[] _world;
     private readonly int[] _slotAttachment;
-    private readonly RigColor[] _slotColor;
+    private readonly Color[] _slotColor;
     private readonly bool[] _colorSet;
     private readonly PosedPart[] _parts;
     private int _partCount;
@@ -71,7 +71,7 @@ public sealed class SkeletonPlayer
         _pose = new float[_bones.Length * Stride];
         _world = new Affine2[_bones.Length];
         _slotAttachment = new int[_slots.Length];
-        _slotColor = new RigColor[_slots.Length];
+        _slotColor = new Color[_slots.Length];
         _colorSet = new bool[_slots.Length];
         _parts = new PosedPart[_slots.Length];
         _tracks = new Track[TrackCount];
@@ -367,7 +367,7 @@ public sealed class SkeletonPlayer
         return a < 0 ? null : _slots[slot].AttachmentNames[a];
     }
 
-    public RigColor SlotColor(int slot) => _slotColor[slot];
+    public Color SlotColor(int slot) => _slotColor[slot];
 
     private Track TrackAt(int track)
     {
@@ -524,7 +524,7 @@ public sealed class SkeletonPlayer
                 else
                 {
                     var c = EvaluateColor(tl, time);
-                    _slotColor[s] = mixing ? RigColor.Lerp(t.FromSlotColor[s], c, alpha) : c;
+                    _slotColor[s] = mixing ? Color.Lerp(t.FromSlotColor[s], c, alpha) : c;
                     _colorSet[s] = true;
                 }
             }
@@ -562,7 +562,7 @@ public sealed class SkeletonPlayer
                 if (t.FromSlotFade[s])
                 {
                     var below = _colorSet[s] ? _slotColor[s] : _slots[s].Color;
-                    _slotColor[s] = RigColor.Lerp(t.FromSlotColor[s], below, alpha);
+                    _slotColor[s] = Color.Lerp(t.FromSlotColor[s], below, alpha);
                     _colorSet[s] = true;
                 }
             }
@@ -678,7 +678,7 @@ public sealed class SkeletonPlayer
         y = v[i * 2 + 1] + (v[i * 2 + 3] - v[i * 2 + 1]) * f;
     }
 
-    private static RigColor EvaluateColor(SlotTimeline tl, float time)
+    private static Color EvaluateColor(SlotTimeline tl, float time)
     {
         var times = tl.Times;
         int i = KeyAtOrBefore(times, time);
@@ -687,7 +687,7 @@ public sealed class SkeletonPlayer
             return tl.Colors[i < 0 ? 0 : i];
         }
         float f = Fraction(tl.Curves[i], times[i], times[i + 1], time);
-        return RigColor.Lerp(tl.Colors[i], tl.Colors[i + 1], f);
+        return Color.Lerp(tl.Colors[i], tl.Colors[i + 1], f);
     }
 
     private readonly struct Queued
@@ -725,7 +725,7 @@ public sealed class SkeletonPlayer
         public readonly float[] From;
 
         // Per slot: the colour shown when the fade began, and whether the slot fades back to what lies below.
-        public readonly RigColor[] FromSlotColor;
+        public readonly Color[] FromSlotColor;
         public readonly bool[] FromSlotFade;
 
         public Track(int bones, int slots)
@@ -734,7 +734,7 @@ public sealed class SkeletonPlayer
             Last = new float[bones * Stride];
             FromMask = new byte[bones];
             From = new float[bones * Stride];
-            FromSlotColor = new RigColor[slots];
+            FromSlotColor = new Color[slots];
             FromSlotFade = new bool[slots];
         }
 

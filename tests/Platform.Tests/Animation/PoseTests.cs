@@ -102,27 +102,3 @@ public class Affine2Tests
         Assert.False(new Affine2(1, 2, 2, 4, 0, 0).TryInvert(out _));
     }
 }
-
-public class RigColorTests
-{
-    [Theory]
-    [InlineData("#ff8000", 1f, 0.50196f, 0f, 1f)]
-    [InlineData("ff800080", 1f, 0.50196f, 0f, 0.50196f)]
-    public void ReadsHexColours(string text, float r, float g, float b, float a)
-    {
-        Assert.True(RigColor.TryParse(text, out var c));
-        Assert.Equal(r, c.R, 4);
-        Assert.Equal(g, c.G, 4);
-        Assert.Equal(b, c.B, 4);
-        Assert.Equal(a, c.A, 4);
-    }
-
-    [Theory]
-    [InlineData("#fff")]
-    [InlineData("#gg0000")]
-    [InlineData("")]
-    public void RefusesOtherText(string text)
-    {
-        Assert.False(RigColor.TryParse(text, out _));
-    }
-}

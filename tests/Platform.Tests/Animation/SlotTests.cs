@@ -47,7 +47,7 @@ public class SkinAndSlotTests
         player.SetSlotsToSetupPose();
 
         Assert.Equal("pa", player.SlotAttachment(a));
-        Assert.Equal(RigColor.White, player.SlotColor(b));
+        Assert.Equal(Color.White, player.SlotColor(b));
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public class SkinAndSlotTests
 
         Assert.True(player.PartIndex("t/a-other") >= 0);
         Assert.Equal(-1, player.PartIndex("t/a2"));
-        Assert.Equal(RigColor.White, player.Parts[player.PartIndex("t/b")].Color);
+        Assert.Equal(Color.White, player.Parts[player.PartIndex("t/b")].Color);
     }
 
     [Fact]
@@ -83,9 +83,9 @@ public class SkinAndSlotTests
         Assert.Equal("pa", player.SlotAttachment(a));
         Assert.Equal(0.7f, player.SlotColor(b).R, 3); // halfway from 0.4 back to white
         player.Update(0.05f);
-        Assert.Equal(RigColor.White, player.SlotColor(b));
+        Assert.Equal(Color.White, player.SlotColor(b));
         player.Update(1f);
-        Assert.Equal(RigColor.White, player.SlotColor(b));
+        Assert.Equal(Color.White, player.SlotColor(b));
     }
 
     [Fact]
