@@ -8,9 +8,10 @@ namespace PuebloDelRio.Platform;
 /// moving this object. Bodies do not push each other. Colliders under one body never meet each other.
 ///
 /// The move made since the last step is swept in short pieces (shorter than the body's smallest half
-/// size), so a walk never passes through a wall, however thin. A move longer than
-/// <see cref="MaxSweepDistance"/>, or one announced with <see cref="MarkTeleported"/>, counts as a jump:
-/// it is resolved only where it lands.
+/// size, at most 64 pieces a frame), so a walk never passes through a wall, however thin, as long as a
+/// frame's move stays within <see cref="MaxSweepDistance"/> and within 57 times that half size. A longer
+/// move, or one announced with <see cref="MarkTeleported"/>, counts as a jump: it is resolved only where
+/// it lands, and can pass a wall of up to the move's length less the wall's and the body's half sizes.
 /// </summary>
 public sealed class Body : Component
 {

@@ -98,6 +98,8 @@ internal sealed class SpatialGrid
                 AddLarge(slot);
                 _x0[i] = 1;
                 _x1[i] = 0;
+                _y0[i] = 1;
+                _y1[i] = 0;
                 continue;
             }
             _x0[i] = x0;
