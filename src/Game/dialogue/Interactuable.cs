@@ -184,15 +184,20 @@ public abstract class Interactuable : Component
     /// <summary>
     /// The common far step: <see cref="cerca"/>, the sign, the talk button, the waiting dialogue ended
     /// without its effects, the panel closed (<paramref name="terminaTextoNormal"/>) and the joystick back.
+    /// A character in the middle of an ending that holds the joystick itself (the dog stepping aside to
+    /// eat) passes <paramref name="muestraJoystick"/> false: that ending gives the joystick back when done.
     /// </summary>
-    protected void AlejadoComun(Action terminaTextoNormal)
+    protected void AlejadoComun(Action terminaTextoNormal, bool muestraJoystick = true)
     {
         cerca = false;
         senal?.SetActive(false);
         Interfaz?.ButtonHabla?.SetActive(false);
         TerminaDialogo();
         terminaTextoNormal();
-        joystick?.SetActive(true);
+        if (muestraJoystick)
+        {
+            joystick?.SetActive(true);
+        }
     }
 
     // ---- the dialogue pattern ----
