@@ -64,4 +64,22 @@ public sealed class HudObjects
 
     /// <summary>The labels of the three answers.</summary>
     public required List<Label> TextosRespuestas { get; init; }
+
+    /// <summary>The talk button (its object is <see cref="InterfazGrafica.ButtonHabla"/>), bound to <see cref="InterfazGrafica.actuaObjeto"/>.</summary>
+    public required Button Hablar { get; init; }
+
+    /// <summary>The advance button of the dialogue panel (<see cref="InterfazGrafica.botonTexto"/>), bound to <see cref="InterfazGrafica.AvanzaTexto"/>.</summary>
+    public required Button Avanzar { get; init; }
+
+    /// <summary>The help button (on <see cref="BotonAyuda"/>), bound to open the help panel.</summary>
+    public required Button Ayudar { get; init; }
+
+    /// <summary>The dialogue panel: the parent of <see cref="InterfazGrafica.texto"/>.</summary>
+    public required SceneObject PanelDialogo { get; init; }
+
+    /// <summary>The help panel's label, where <see cref="Ayuda"/> writes the hint.</summary>
+    public required Label TextoAyuda { get; init; }
+
+    /// <summary>The keys list on the pause panel.</summary>
+    public required Label TextoTeclas { get; init; }
 }
