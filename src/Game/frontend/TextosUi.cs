@@ -41,8 +41,12 @@ public static class TextosUi
         {
             throw new KeyNotFoundException($"There is no screen text '{key}'.");
         }
-        return idioma == "esp" || fila.Nah.Length == 0 ? fila.Esp : fila.Nah;
+        return Elige(fila.Esp, fila.Nah, idioma);
     }
+
+    /// <summary>One row's text for a language code: the Nahuatl for any code but "esp", when it is known.</summary>
+    internal static string Elige(string esp, string nah, string idioma) =>
+        idioma == "esp" || string.IsNullOrEmpty(nah) ? esp : nah;
 
     /// <summary>Whether the table has a text under this key.</summary>
     public static bool Tiene(string key) => key is not null && Tabla.ContainsKey(key);

@@ -40,6 +40,9 @@ public static class HudBuilder
 
     private static readonly Vector2 TamanoGrupo = new(220f, 110f);
 
+    /// <summary>Hearts, rod and worm: small enough that the row ends before the caiman's bar begins.</summary>
+    private const float TamanoIcono = 92f;
+
     /// <summary>
     /// Adds <see cref="InterfazGrafica"/> to the child's object (or takes the one it has), makes the HUD
     /// canvas with every piece and sets all the component's references. What the game shows only at times
@@ -129,12 +132,12 @@ public static class HudBuilder
     {
         var estado = Piezas.Objeto(raiz, "Estado", Piezas.ArribaIzq, new Vector2(36f, -28f), new Vector2(1240f, 240f));
 
-        var fila = Piezas.Objeto(estado, "Vidas", Piezas.ArribaIzq, Vector2.Zero, new Vector2(760f, 100f));
-        fila.AddComponent<ApilaHijos>().Espacio = 10f;
+        var fila = Piezas.Objeto(estado, "Vidas", Piezas.ArribaIzq, Vector2.Zero, new Vector2(500f, TamanoIcono));
+        fila.AddComponent<ApilaHijos>().Espacio = 8f;
         hud.vidas.Clear();
         for (int i = 0; i < 3; i++)
         {
-            var hueco = Piezas.Objeto(fila, "Vida" + i, Piezas.ArribaIzq, Vector2.Zero, new Vector2(100f, 100f));
+            var hueco = Piezas.Objeto(fila, "Vida" + i, Piezas.ArribaIzq, Vector2.Zero, new Vector2(TamanoIcono, TamanoIcono));
             Piezas.PonImagen(hueco, "ui/corazon_vacio", tomaToques: false).PreserveAspect = true;
             var lleno = Piezas.Estirado(hueco, "Lleno");
             var corazon = Piezas.PonImagen(lleno, "ui/corazon", tomaToques: false);
@@ -144,7 +147,7 @@ public static class HudBuilder
         hud.canaPescar = Icono(fila, "Cana", "ui/cana");
         hud.gusano = Icono(fila, "Gusano", "ui/gusano");
 
-        var contadores = Piezas.Objeto(estado, "Contadores", Piezas.ArribaIzq, new Vector2(0f, -118f), new Vector2(1240f, TamanoGrupo.Y));
+        var contadores = Piezas.Objeto(estado, "Contadores", Piezas.ArribaIzq, new Vector2(0f, -112f), new Vector2(1240f, TamanoGrupo.Y));
         contadores.AddComponent<ApilaHijos>().Espacio = 14f;
         hud.textoTortillas = Contador(contadores, "Tortillas", "ui/tortilla");
         hud.textoAguamiel = Contador(contadores, "Aguamiel", "ui/jarrito");
@@ -156,7 +159,7 @@ public static class HudBuilder
 
     private static SceneObject Icono(SceneObject fila, string nombre, string sprite)
     {
-        var o = Piezas.Objeto(fila, nombre, Piezas.ArribaIzq, Vector2.Zero, new Vector2(100f, 100f));
+        var o = Piezas.Objeto(fila, nombre, Piezas.ArribaIzq, Vector2.Zero, new Vector2(TamanoIcono, TamanoIcono));
         Piezas.PonImagen(o, sprite, tomaToques: false).PreserveAspect = true;
         o.SetActive(false);
         return o;
