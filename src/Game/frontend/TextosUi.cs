@@ -18,13 +18,13 @@ public static class TextosUi
         ("hud.menu", "Menú", ""),
         ("hud.musica", "Música", ""),
         ("hud.teclas",
-            "Flechas o WASD: caminar    Enter o Espacio: hablar y seguir    Shift: correr\n" +
-            "E: pescar    Q: machete    H: ayuda    1 2 3: responder    Esc: pausa y seguir",
+            "Flechas o WASD: caminar  ·  Enter o Espacio: hablar y seguir  ·  Shift: correr\n" +
+            "E: pescar  ·  Q: machete  ·  H: ayuda  ·  1 2 3: responder  ·  Esc: pausa",
             ""),
 
         // The greeting panel: the first answer is the proper greeting.
         ("hud.saludo.bueno", "¡Buenos días!", ""),
-        ("hud.saludo.malo1", "¡Quiero un machete!", ""),
+        ("hud.saludo.malo1", "¡Dame un machete!", ""),
         ("hud.saludo.malo2", "¿Cuánto cuesta?", ""),
     };
 

@@ -270,7 +270,7 @@ public static class HudBuilder
         Piezas.PonImagen(panel, "ui/panel_largo");
 
         // The portrait stands on the panel's floor and peeks over its top edge.
-        var cara = Piezas.Imagen(panel, "Cara", CaraNino, Piezas.AbajoIzq, new Vector2(36f, 12f), new Vector2(280f, 280f), tomaToques: false);
+        var cara = Piezas.Imagen(panel, "Cara", CaraNino, Piezas.AbajoIzq, new Vector2(36f, 17f), new Vector2(280f, 280f), tomaToques: false);
         cara.PreserveAspect = true;
         hud.caraHabla = cara;
 
@@ -286,32 +286,40 @@ public static class HudBuilder
     }
 
     /// <summary>
-    /// The centre: the greeting panel with three answer buttons stacked in sibling order (the storekeeper
-    /// shuffles that order), numbered 1 to 3 from the top for the keys. The first answer is the greeting.
+    /// The centre: the greeting panel, a long panel with the child's face and three answer buttons side by
+    /// side in sibling order (the storekeeper shuffles that order), numbered 1 to 3 from the left for the
+    /// keys. The first answer is the greeting. Hidden.
     /// </summary>
     private static void Saludo(SceneObject raiz, InterfazGrafica hud, out List<Button> botones, out List<Label> textos)
     {
-        var panel = Piezas.Objeto(raiz, "Saludo", Piezas.Centro, new Vector2(0f, 60f), new Vector2(1000f, 500f));
-        Piezas.PonImagen(panel, "ui/panel");
+        var panel = Piezas.Objeto(raiz, "Saludo", Piezas.Centro, Vector2.Zero, new Vector2(1840f, 260f));
+        Piezas.PonImagen(panel, "ui/panel_largo");
 
-        const float alto = 130f;
-        const float espacio = 20f;
-        var lista = Piezas.Objeto(panel, "Respuestas", Piezas.Centro, Vector2.Zero, new Vector2(560f, alto * 3f + espacio * 2f));
-        lista.AddComponent<ApilaHijos>().Vertical = true;
-        lista.GetComponent<ApilaHijos>()!.Espacio = espacio;
+        var cara = Piezas.Imagen(panel, "Cara", CaraNino, Piezas.AbajoIzq, new Vector2(36f, 17f), new Vector2(280f, 280f), tomaToques: false);
+        cara.PreserveAspect = true;
+        var caraDelNino = panel.AddComponent<CaraDelChamaquito>();
+        caraDelNino.imagen = cara;
+        caraDelNino.cara = CaraNino;
+        caraDelNino.caraA = CaraNina;
+
+        // The wide button at its own proportions (480 × 140), a little smaller.
+        var tamano = new Vector2(462f, 135f);
+        const float espacio = 26f;
+        var lista = Piezas.Objeto(panel, "Respuestas", Piezas.Izq, new Vector2(348f, 0f), new Vector2(tamano.X * 3f + espacio * 2f, tamano.Y));
+        lista.AddComponent<ApilaHijos>().Espacio = espacio;
 
         botones = new List<Button>(3);
         textos = new List<Label>(3);
         string[] claves = { "hud.saludo.bueno", "hud.saludo.malo1", "hud.saludo.malo2" };
         for (int i = 0; i < claves.Length; i++)
         {
-            var o = Piezas.Objeto(lista, "Respuesta" + i, Piezas.ArribaIzq, Vector2.Zero, new Vector2(560f, alto));
+            var o = Piezas.Objeto(lista, "Respuesta" + i, Piezas.ArribaIzq, Vector2.Zero, tamano);
             Piezas.PonImagen(o, "ui/boton_ancho");
             var boton = o.AddComponent<Button>();
-            var numero = Piezas.Texto(o, NumeraRespuestas.NombreNumero, string.Empty, 48f, TextAlignment.Center,
-                Piezas.Izq, new Vector2(26f, 4f), new Vector2(60f, 80f));
+            var numero = Piezas.Texto(o, NumeraRespuestas.NombreNumero, string.Empty, 44f, TextAlignment.Center,
+                Piezas.Izq, new Vector2(18f, 6f), new Vector2(52f, 80f));
             numero.Wrap = false;
-            var texto = Piezas.TextoEstirado(o, "Texto", TextosUi.Get(claves[i]), 42f, TextAlignment.Center, izq: 84f, abajo: 12f, der: 28f, arriba: 8f);
+            var texto = Piezas.TextoEstirado(o, "Texto", TextosUi.Get(claves[i]), 36f, TextAlignment.Center, izq: 72f, abajo: 14f, der: 22f, arriba: 8f);
             botones.Add(boton);
             textos.Add(texto);
         }
@@ -324,10 +332,10 @@ public static class HudBuilder
     /// <summary>The help panel with its icon and the hint label; <see cref="Ayuda"/> on it; hidden.</summary>
     private static Ayuda PanelAyuda(SceneObject raiz, out Label texto)
     {
-        var panel = Piezas.Objeto(raiz, "PanelAyuda", Piezas.Centro, new Vector2(0f, 80f), new Vector2(1000f, 500f));
-        Piezas.PonImagen(panel, "ui/panel");
-        Piezas.Imagen(panel, "Icono", "ui/boton_ayuda", Piezas.Izq, new Vector2(50f, 0f), new Vector2(150f, 150f), tomaToques: false).PreserveAspect = true;
-        texto = Piezas.TextoEstirado(panel, "Texto", string.Empty, 52f, TextAlignment.MiddleLeft, izq: 236f, abajo: 50f, der: 60f, arriba: 50f);
+        var panel = Piezas.Objeto(raiz, "PanelAyuda", Piezas.Centro, new Vector2(0f, 40f), new Vector2(800f, 400f));
+        Piezas.PonImagen(panel, "ui/panel_mediano");
+        Piezas.Imagen(panel, "Icono", "ui/boton_ayuda", Piezas.Izq, new Vector2(44f, 0f), new Vector2(140f, 140f), tomaToques: false).PreserveAspect = true;
+        texto = Piezas.TextoEstirado(panel, "Texto", string.Empty, 46f, TextAlignment.MiddleLeft, izq: 216f, abajo: 44f, der: 48f, arriba: 40f);
         var ayuda = panel.AddComponent<Ayuda>();
         ayuda.text = texto;
         panel.SetActive(false);
@@ -344,7 +352,7 @@ public static class HudBuilder
         Piezas.PonImagen(panel, string.Empty).Color = new Color(0.08f, 0.05f, 0.03f, 0.6f);
 
         var tarjeta = Piezas.Objeto(panel, "Tarjeta", Piezas.Centro, Vector2.Zero, new Vector2(1240f, 620f));
-        Piezas.PonImagen(tarjeta, "ui/panel");
+        Piezas.PonImagen(tarjeta, "ui/panel_grande");
         Piezas.Texto(tarjeta, "Titulo", TextosUi.Get("hud.pausa"), 72f, TextAlignment.Center, Piezas.Arriba, new Vector2(0f, -34f), new Vector2(800f, 90f));
 
         reanudar = Piezas.Boton(tarjeta, "Continuar", "ui/boton_jugar", Piezas.Arriba, new Vector2(-170f, -130f), new Vector2(170f, 170f), TeclasReanudar);
@@ -357,7 +365,7 @@ public static class HudBuilder
         // The slider starts where the profile's stored volume is, which is what the music plays at.
         volumen.SetValueWithoutNotify(scene.Runtime.Prefs.GetFloat(ClavesGuardadas.Clave(ClavesGuardadas.VolumenMusica), 0f));
 
-        teclas = Piezas.Texto(tarjeta, "Teclas", TextosUi.Get("hud.teclas"), 27f, TextAlignment.Center, Piezas.Abajo, new Vector2(0f, 26f), new Vector2(1160f, 84f));
+        teclas = Piezas.Texto(tarjeta, "Teclas", TextosUi.Get("hud.teclas"), 27f, TextAlignment.Center, Piezas.Abajo, new Vector2(0f, 44f), new Vector2(1140f, 76f));
         teclas.Color = Piezas.Cafe.WithAlpha(0.85f);
 
         panel.SetActive(false);

@@ -208,3 +208,18 @@ public class HudBuildTests
         Assert.Equal(0f, Mapa1Secuencias.VolumenMusica);
     }
 }
+
+/// <summary>The greeting panel shows the face of the child who answers.</summary>
+public class HudGreetingFaceTests
+{
+    [Theory]
+    [InlineData(true, "portraits/nino")]
+    [InlineData(false, "portraits/nina")]
+    public void The_greeting_panel_shows_the_boy_or_the_girl_as_the_profile_says(bool nino, string cara)
+    {
+        using var f = new HudEnEscena();
+        Mapa1Secuencias.genero = nino;
+        f.Ui.saludar!.SetActive(true);
+        Assert.Equal(cara, f.Ui.saludar.Find("Cara")!.GetComponent<Image>()!.Sprite);
+    }
+}

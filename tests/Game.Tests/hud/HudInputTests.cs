@@ -241,7 +241,7 @@ public class HudInputTests
     }
 
     [Fact]
-    public void The_keys_1_2_3_follow_the_answers_as_shown_after_a_shuffle()
+    public void The_keys_1_2_3_follow_the_answers_from_the_left_as_shown_after_a_shuffle()
     {
         using var f = new HudEnEscena();
         var elegidas = new List<int>();
@@ -255,10 +255,11 @@ public class HudInputTests
         f.Ui.saludar!.SetActive(true);
         f.H.Step();
 
-        var arriba = HudEnEscena.Caja(f.Hud.Respuestas[2].SceneObject);
-        var medio = HudEnEscena.Caja(f.Hud.Respuestas[0].SceneObject);
-        var abajo = HudEnEscena.Caja(f.Hud.Respuestas[1].SceneObject);
-        Assert.True(arriba.Abajo <= medio.Arriba && medio.Abajo <= abajo.Arriba);
+        var primera = HudEnEscena.Caja(f.Hud.Respuestas[2].SceneObject);
+        var segunda = HudEnEscena.Caja(f.Hud.Respuestas[0].SceneObject);
+        var tercera = HudEnEscena.Caja(f.Hud.Respuestas[1].SceneObject);
+        Assert.True(primera.Der <= segunda.Izq && segunda.Der <= tercera.Izq);
+        Assert.Equal(primera.Arriba, tercera.Arriba, 1);
         Assert.Equal("1", f.Hud.Respuestas[2].SceneObject.Find("Numero")!.GetComponent<Label>()!.Text);
         Assert.Equal("3", f.Hud.Respuestas[1].SceneObject.Find("Numero")!.GetComponent<Label>()!.Text);
 
