@@ -34,7 +34,11 @@ public sealed class HudObjects
 
     public required Slider Volumen { get; init; }
 
-    /// <summary>Objects hidden while paused (joystick, action buttons, counters...).</summary>
+    /// <summary>
+    /// Objects hidden while paused and shown again on resume: the groups that hold the status rows, the
+    /// top buttons, the joystick and the action buttons. Each piece inside keeps its own shown or hidden
+    /// state (the talk button, the joystick during a dialogue), so resuming shows nothing the game had hidden.
+    /// </summary>
     public required List<SceneObject> OcultosEnPausa { get; init; }
 
     /// <summary>The fishing button (shown in the boat) and the machete button (shown once bought).</summary>
@@ -59,7 +63,10 @@ public sealed class HudObjects
 
     public required Ayuda Ayuda { get; init; }
 
-    /// <summary>The three answer buttons of the greeting panel, in order.</summary>
+    /// <summary>
+    /// The three answer buttons of the greeting panel, in order: [0] is the proper greeting (answer 0),
+    /// [1] and [2] are wrong. They are the only children of their parent, laid out in sibling order.
+    /// </summary>
     public required List<Button> Respuestas { get; init; }
 
     /// <summary>The labels of the three answers.</summary>
