@@ -50,8 +50,8 @@ internal sealed class ContactosDePrueba : Component
 }
 
 /// <summary>
-/// The family's yard with the child, the HUD pieces the dialogues use (panel, portrait, advance and talk
-/// buttons, joystick, the tortilla counter, the help panel) and the mother and the dog placed by
+/// The family's yard with the child, the map's real HUD (dialogue panel, portrait, advance and talk
+/// buttons, joystick, counters, help panel) and the mother and the dog placed by
 /// <see cref="PersonajesCasa"/>, for a profile set up before the scene starts: its name, gender,
 /// language, progress code and tortillas. The quest flags are loaded from the code before the yard is
 /// made, as the player controller does before the areas are made live.
@@ -106,9 +106,8 @@ internal sealed class CasaFixture : IDisposable
 
     public Button Hablar { get; private set; } = null!;
 
-    public SceneObject PanelAyuda { get; private set; } = null!;
-
-    public Ayuda Ayuda { get; private set; } = null!;
+    /// <summary>The real HUD as the map builds it.</summary>
+    public HudObjects Objetos { get; private set; } = null!;
 
     public Label Texto => Hud.texto!;
 
@@ -135,7 +134,6 @@ internal sealed class CasaFixture : IDisposable
         Child = s.CreateObject("Chamaquito");
         Child.Tag = "Player";
         Child.Transform.Position = Lejos;
-        Hud = Child.AddComponent<InterfazGrafica>();
         Inventario = Child.AddComponent<InventarioChamaquito>();
         Child.AddComponent<ContactosDePrueba>();
         Child.AddComponent<Body>();
@@ -147,37 +145,9 @@ internal sealed class CasaFixture : IDisposable
         area.Size = new Vector2(1f, 1.2f);
         area.Offset = new Vector2(0f, 0.6f);
 
-        var canvas = s.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        var panel = Ui(canvas, "Dialogo");
-        panel.AddComponent<Image>();
-        Hud.texto = Ui(panel, "Texto").AddComponent<Label>();
-        Hud.caraHabla = Ui(panel, "Cara").AddComponent<Image>();
-        var avanza = Ui(canvas, "Avanza");
-        Hud.botonTexto = avanza.AddComponent<Button>();
-        Hud.botonTexto.AddListener(Hud.AvanzaTexto);
-        var joystick = Ui(canvas, "Joystick");
-        joystick.AddComponent<Joystick>();
-        Hud.Joystick = joystick;
-        var habla = Ui(canvas, "Habla");
-        Hablar = habla.AddComponent<Button>();
-        Hablar.AddListener(Hud.actuaObjeto);
-        Hud.ButtonHabla = habla;
-        var grupo = Ui(canvas, "GrupoTortillas");
-        Hud.textoTortillas = Ui(grupo, "Tortillas").AddComponent<Label>();
-        grupo.SetActive(false);
-        habla.SetActive(false);
-        panel.SetActive(false);
-        avanza.SetActive(false);
-        Hud.cara = "portraits/nino";
-        Hud.caraA = "portraits/nina";
-
-        PanelAyuda = Ui(canvas, "PanelAyuda");
-        PanelAyuda.SetActive(false);
-        var textoAyuda = Ui(PanelAyuda, "TextoAyuda").AddComponent<Label>();
-        Ayuda = PanelAyuda.AddComponent<Ayuda>();
-        Ayuda.inventario = Inventario;
-        Ayuda.escribeTexto = t => textoAyuda.Text = t;
+        Objetos = HudBuilder.Build(s, Child);
+        Hud = Objetos.Interfaz;
+        Hablar = Objetos.Hablar;
 
         // The yard, made live after the flags are loaded, as the area switcher does.
         var casa = s.Instantiate(new ObjectTemplate("Area0Casa", raiz =>
@@ -186,13 +156,6 @@ internal sealed class CasaFixture : IDisposable
             Perro = PersonajesCasa.PonPerro(raiz);
         }));
         _ = casa;
-    }
-
-    private static SceneObject Ui(SceneObject parent, string name)
-    {
-        var o = parent.CreateChild(name);
-        o.AddComponent<RectTransform>();
-        return o;
     }
 
     public void Step(int frames = 1)
@@ -283,13 +246,16 @@ internal sealed class CasaFixture : IDisposable
         Step();
     }
 
-    /// <summary>Opens the help panel and returns the hint it wrote.</summary>
-    public string? Pista()
+    /// <summary>Presses the help button, reads the hint, and waits until the button is back.</summary>
+    public string Pista()
     {
-        PanelAyuda.SetActive(false);
-        PanelAyuda.SetActive(true);
+        Assert.True(Objetos.Ayudar.Click(), "the help button is not there to press");
         Step();
-        return Ayuda.textoMostrado;
+        Assert.True(Objetos.PanelAyuda.ActiveSelf);
+        string texto = Objetos.TextoAyuda.Text;
+        RunFor(Ayuda.Duracion + 0.1f);
+        Assert.False(Objetos.PanelAyuda.ActiveSelf);
+        return texto;
     }
 
     public void Dispose()
