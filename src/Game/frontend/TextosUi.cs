@@ -1,0 +1,94 @@
+namespace PuebloDelRio.Game;
+
+/// <summary>
+/// The screen texts that no character says: button captions, panel titles, gentle hints. One row per
+/// text with its Spanish and its Nahuatl; the Nahuatl is left empty where we have no trusted
+/// translation, and then the Spanish is shown (the icons beside the texts carry the meaning).
+/// Texts are picked when a screen is built, in the language of <see cref="Mapa1Secuencias.idioma"/>.
+/// To add a text, add a row to <see cref="Filas"/>; keys are grouped by screen ("hud.", "menu.").
+/// </summary>
+public static class TextosUi
+{
+    /// <summary>Every row: key, Spanish, Nahuatl ("" = not known, the Spanish is used).</summary>
+    private static readonly (string Clave, string Esp, string Nah)[] Filas =
+    {
+        // The menu's main screen.
+        ("menu.titulo", "Pueblo del Río", ""),
+        ("menu.continuar", "Continuar", ""),
+        ("menu.nuevo", "Nuevo juego", ""),
+        ("menu.perfiles", "Jugadores", ""),
+        ("menu.musica", "Música", ""),
+        ("menu.volver", "Volver", ""),
+
+        // The slot chooser and the profile list.
+        ("menu.ranuras.titulo", "Elige un lugar libre", ""),
+        ("menu.ranuras.llenas", "Ya no hay lugar libre: borra un jugador para empezar otro.", ""),
+        ("menu.perfiles.titulo", "¿Quién va a jugar?", ""),
+        ("menu.borrar", "Borrar", ""),
+        ("menu.borrar.pregunta", "¿Borramos a este jugador y todo lo que ha logrado?", ""),
+        ("menu.si", "Sí", ""),
+        ("menu.no", "No", ""),
+
+        // The name and gender entry.
+        ("menu.nombre.titulo", "¿Cómo te llamas?", ""),
+        ("menu.nombre.pista", "Escribe tu nombre", ""),
+        ("menu.nombre.repetido", "Ese nombre ya lo usa otro jugador. ¿Le ponemos otro?", ""),
+        ("menu.genero.titulo", "¿Eres niño o niña?", ""),
+        ("menu.nino", "Niño", ""),
+        ("menu.nina", "Niña", ""),
+        ("menu.listo", "¡Listo!", ""),
+
+        // The intro line.
+        ("menu.jugar", "¡A jugar!", ""),
+
+        // Development only: the profile screen's debug displays.
+        ("menu.debug.banderas", "Banderas", ""),
+        ("menu.debug.extras", "Extras", ""),
+    };
+
+    private static readonly Dictionary<string, (string Esp, string Nah)> Tabla = Construye();
+
+    /// <summary>The text in the current language (the Spanish when the Nahuatl is not known).</summary>
+    public static string Get(string key) => Get(key, Mapa1Secuencias.idioma);
+
+    /// <summary>The text in the given language code: "esp" Spanish, anything else Nahuatl.</summary>
+    public static string Get(string key, string idioma)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!Tabla.TryGetValue(key, out var fila))
+        {
+            throw new KeyNotFoundException($"There is no screen text '{key}'.");
+        }
+        return idioma == "esp" || fila.Nah.Length == 0 ? fila.Esp : fila.Nah;
+    }
+
+    /// <summary>Whether the table has a text under this key.</summary>
+    public static bool Tiene(string key) => key is not null && Tabla.ContainsKey(key);
+
+    /// <summary>All keys, in table order.</summary>
+    public static IEnumerable<string> Claves
+    {
+        get
+        {
+            foreach (var f in Filas)
+            {
+                yield return f.Clave;
+            }
+        }
+    }
+
+    private static Dictionary<string, (string Esp, string Nah)> Construye()
+    {
+        var tabla = new Dictionary<string, (string Esp, string Nah)>(Filas.Length, StringComparer.Ordinal);
+        foreach (var (clave, esp, nah) in Filas)
+        {
+            if (string.IsNullOrEmpty(esp))
+            {
+                throw new InvalidOperationException($"Screen text '{clave}' has no Spanish.");
+            }
+            // Add throws on a key written twice, so a copied row cannot hide another.
+            tabla.Add(clave, (esp, nah));
+        }
+        return tabla;
+    }
+}
