@@ -1,9 +1,9 @@
 namespace PuebloDelRio.Game;
 
 /// <summary>
-/// The screen texts that no character says: button captions, panel titles, gentle hints. One row per
-/// text with its Spanish and its Nahuatl; the Nahuatl is left empty where we have no trusted
-/// translation, and then the Spanish is shown (the icons beside the texts carry the meaning).
+/// The screen texts that no character says: button captions, panel titles, the keys list, the greeting
+/// answers. One row per text with its Spanish and its Nahuatl; the Nahuatl is left empty where we have
+/// no trusted translation, and then the Spanish is shown (the icons beside the texts carry the meaning).
 /// Texts are picked when a screen is built, in the language of <see cref="Mapa1Secuencias.idioma"/>.
 /// To add a text, add a row to <see cref="Filas"/>; keys are grouped by screen ("hud.", "menu.").
 /// </summary>
@@ -12,13 +12,27 @@ public static class TextosUi
     /// <summary>Every row: key, Spanish, Nahuatl ("" = not known, the Spanish is used).</summary>
     private static readonly (string Clave, string Esp, string Nah)[] Filas =
     {
+        // The pause panel.
+        ("hud.pausa", "Pausa", ""),
+        ("hud.continuar", "Continuar", ""),
+        ("hud.menu", "Menú", ""),
+        ("hud.musica", "Música", ""),
+        ("hud.teclas",
+            "Flechas o WASD: caminar  ·  Enter o Espacio: hablar y seguir  ·  Shift: correr\n" +
+            "E: pescar  ·  Q: machete  ·  H: ayuda  ·  1 2 3: responder  ·  Esc: pausa",
+            ""),
+
+        // The greeting panel: the first answer is the proper greeting.
+        ("hud.saludo.bueno", "¡Buenos días!", ""),
+        ("hud.saludo.malo1", "¡Dame un machete!", ""),
+        ("hud.saludo.malo2", "¿Cuánto cuesta?", ""),
+
         // The menu's main screen.
         ("menu.titulo", "Pueblo del Río", ""),
         ("menu.continuar", "Continuar", ""),
         ("menu.nuevo", "Nuevo juego", ""),
         ("menu.perfiles", "Jugadores", ""),
         ("menu.musica", "Música", ""),
-        ("menu.volver", "Volver", ""),
 
         // The slot chooser and the profile list.
         ("menu.ranuras.titulo", "Elige un lugar libre", ""),
@@ -59,8 +73,12 @@ public static class TextosUi
         {
             throw new KeyNotFoundException($"There is no screen text '{key}'.");
         }
-        return idioma == "esp" || fila.Nah.Length == 0 ? fila.Esp : fila.Nah;
+        return Elige(fila.Esp, fila.Nah, idioma);
     }
+
+    /// <summary>One row's text for a language code: the Nahuatl for any code but "esp", when it is known.</summary>
+    internal static string Elige(string esp, string nah, string idioma) =>
+        idioma == "esp" || string.IsNullOrEmpty(nah) ? esp : nah;
 
     /// <summary>Whether the table has a text under this key.</summary>
     public static bool Tiene(string key) => key is not null && Tabla.ContainsKey(key);
