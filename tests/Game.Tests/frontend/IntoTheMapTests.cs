@@ -87,3 +87,42 @@ public sealed class IntoTheMapTests : PruebaDeMenu
         Assert.Equal(0, despues - antes);
     }
 }
+
+/// <summary>The development previews of the menu's screens.</summary>
+public sealed class MenuPreviewTests : PruebaDeMenu
+{
+    [Fact]
+    public void The_previews_exist_only_in_development()
+    {
+        using var h = new Harness.GameHarness(GameScenes.Register);
+        Assert.Equal(-1, h.Runtime.Scenes.IndexOf(MenuPreview.SceneNuevo));
+        Assert.Equal(0, h.Runtime.Scenes.IndexOf(GameScenes.MenuSceneName));
+    }
+
+    [Theory]
+    [InlineData(MenuPreview.SceneNuevo, "NuevoChamaquito")]
+    [InlineData(MenuPreview.SceneNombre, "Nombre")]
+    [InlineData(MenuPreview.SceneRepetido, "Nombre")]
+    [InlineData(MenuPreview.SceneIntro, "Intro")]
+    [InlineData(MenuPreview.ScenePerfiles, "Perfiles")]
+    [InlineData(MenuPreview.SceneBorrar, "Perfiles/ConfirmaBorrar")]
+    public void Each_preview_opens_its_screen_without_writing_the_store(string escena, string pantalla)
+    {
+        var prefs = new State.StoreConDiario();
+        Siembra(prefs, "ANA", (1, "ANA", false), (3, "TONA", true));
+        prefs.Diario.Clear();
+        using var h = new Harness.GameHarness(GameScenes.Register, prefs, dev: true);
+
+        h.LoadScene(escena);
+        h.Step(3);
+
+        Assert.True(h.Find("Canvas/" + pantalla).ActiveInHierarchy);
+        Assert.False(h.Find("Canvas/Principal").ActiveSelf);
+        Assert.Empty(prefs.Diario);
+        Assert.Empty(h.Runtime.Faults);
+        if (escena == MenuPreview.SceneRepetido)
+        {
+            Assert.Equal(TextosUi.Get("menu.nombre.repetido"), h.Find("Canvas/Nombre/Aviso").GetComponent<Label>()!.Text);
+        }
+    }
+}

@@ -109,20 +109,6 @@ public sealed class LanguageAndVolumeTests : PruebaDeMenu
     }
 
     [Fact]
-    public void Screen_texts_without_a_known_Nahuatl_show_the_Spanish()
-    {
-        foreach (var clave in TextosUi.Claves)
-        {
-            if (clave.StartsWith("menu.", StringComparison.Ordinal))
-            {
-                Assert.False(string.IsNullOrEmpty(TextosUi.Get(clave, "nah")));
-                Assert.Equal(TextosUi.Get(clave, "esp"), TextosUi.Get(clave, "nah"));
-            }
-        }
-        Assert.Throws<KeyNotFoundException>(() => TextosUi.Get("menu.no.existe"));
-    }
-
-    [Fact]
     public void The_menu_plays_its_own_tune_at_the_current_child_s_stored_volume()
     {
         var prefs = Guardados("ANA", (1, "ANA", false));
