@@ -156,22 +156,36 @@ public static class MenuScene
         {
             var fondo = Objeto(lienzo, "Fondo");
             fondo.AddComponent<RectTransform>().Stretch();
-            Imagen(fondo, "Cielo", string.Empty, new Vector2(960f, 540f), new Vector2(1920f, 1080f), CieloAlto);
-            Imagen(fondo, "Horizonte", string.Empty, new Vector2(960f, 300f), new Vector2(1920f, 600f), Cielo);
+            // The sky, lighter towards the hills, in soft bands.
+            const int bandas = 12;
+            for (int i = 0; i < bandas; i++)
+            {
+                float alto = 1080f / bandas;
+                var color = Color.Lerp(Cielo, CieloAlto, i / (bandas - 1f));
+                Imagen(fondo, "Cielo" + i, string.Empty, new Vector2(960f, alto * i), new Vector2(1920f, alto + 1f), color, new Vector2(0.5f, 0f));
+            }
             Imagen(fondo, "Colinas", "map/colinas", new Vector2(960f, 110f), new Vector2(1920f, 420f), Color.White, new Vector2(0.5f, 0f));
             Imagen(fondo, "Pasto", string.Empty, new Vector2(960f, 0f), new Vector2(1920f, 125f), Pasto, new Vector2(0.5f, 0f));
-            Imagen(fondo, "Casa", "map/casa_familia", new Vector2(215f, 215f), new Vector2(389f, 340f), Color.White, new Vector2(0.5f, 0f));
-            Imagen(fondo, "Jacaranda", "map/jacaranda", new Vector2(1740f, 205f), new Vector2(292f, 340f), Color.White, new Vector2(0.5f, 0f));
-            Imagen(fondo, "Maguey1", "props/maguey", new Vector2(470f, 205f), new Vector2(146f, 126f), Color.White, new Vector2(0.5f, 0f));
-            Imagen(fondo, "Maguey2", "props/maguey", new Vector2(1500f, 215f), new Vector2(130f, 112f), Color.White, new Vector2(0.5f, 0f));
-            Imagen(fondo, "Nopal", "props/nopal", new Vector2(1590f, 195f), new Vector2(110f, 118f), Color.White, new Vector2(0.5f, 0f));
             Imagen(fondo, "PapelPicado", "ui/titulo_banda", new Vector2(960f, 1080f), new Vector2(1600f, 260f), Color.White, new Vector2(0.5f, 1f));
+        }
+
+        /// <summary>The family's house, a jacaranda and a few magueys: the village on the main screen only.</summary>
+        private void Pueblo(SceneObject p)
+        {
+            var pueblo = Objeto(p, "Pueblo");
+            pueblo.AddComponent<RectTransform>().Stretch();
+            Imagen(pueblo, "Casa", "map/casa_familia", new Vector2(215f, 215f), new Vector2(389f, 340f), Color.White, new Vector2(0.5f, 0f));
+            Imagen(pueblo, "Jacaranda", "map/jacaranda", new Vector2(1740f, 205f), new Vector2(292f, 340f), Color.White, new Vector2(0.5f, 0f));
+            Imagen(pueblo, "Maguey1", "props/maguey", new Vector2(470f, 205f), new Vector2(146f, 126f), Color.White, new Vector2(0.5f, 0f));
+            Imagen(pueblo, "Maguey2", "props/maguey", new Vector2(1500f, 215f), new Vector2(130f, 112f), Color.White, new Vector2(0.5f, 0f));
+            Imagen(pueblo, "Nopal", "props/nopal", new Vector2(1590f, 195f), new Vector2(110f, 118f), Color.White, new Vector2(0.5f, 0f));
         }
 
         // ---- the main screen ----------------------------------------------------------------------
 
         private void ConstruyePrincipal(SceneObject p, CargaDatos carga, CambiaIdioma idioma, CambiaVolumen volumen, ChangeScene escena)
         {
+            Pueblo(p);
             var titulo = Texto(p, "Titulo", "menu.titulo", new Vector2(960f, 770f), new Vector2(1100f, 190f), 150f, Barro);
             titulo.OutlineColor = Crema;
             titulo.OutlineWidth = 9f;
@@ -284,13 +298,13 @@ public static class MenuScene
 
         private void ConstruyeIntro(SceneObject p, SceneObject nombre, ChangeScene escena)
         {
-            var hoja = Panel(p, "Hoja", new Vector2(960f, 560f), new Vector2(1440f, 600f));
-            var cara = Imagen(hoja.SceneObject, "Cara", CarasDeRanuras.CaraNina, new Vector2(240f, 300f), new Vector2(330f, 330f), Color.White);
+            var hoja = Panel(p, "Hoja", new Vector2(960f, 535f), new Vector2(1440f, 540f));
+            var cara = Imagen(hoja.SceneObject, "Cara", CarasDeRanuras.CaraNina, new Vector2(240f, 270f), new Vector2(320f, 320f), Color.White);
             cara.PreserveAspect = true;
             cara.SceneObject.AddComponent<CaraQueSeMueve>().altura = 10f;
             p.AddComponent<CaraDelNino>().cara = cara;
 
-            var linea = Etiqueta(hoja.SceneObject, "Texto", string.Empty, new Vector2(880f, 300f), new Vector2(880f, 480f), 70f, Cafe);
+            var linea = Etiqueta(hoja.SceneObject, "Texto", string.Empty, new Vector2(880f, 270f), new Vector2(880f, 420f), 72f, Cafe);
             linea.Alignment = TextAlignment.MiddleLeft;
             var textoInicial = p.AddComponent<PonTextoInicial>();
             textoInicial.textoIni = linea;
@@ -476,6 +490,8 @@ public static class MenuScene
         private Button Tarjeta(SceneObject pantalla, int ranura, out Label etiqueta, out Image cara)
         {
             float x = 960f + (ranura - 2) * 470f;
+            // A pale card under each card, so a dimmed card reads as faded, not as a hole in the screen.
+            Imagen(pantalla, "Fondo" + ranura, "ui/ranura_perfil", new Vector2(x, 400f), new Vector2(400f, 495f), new Color(0.93f, 0.9f, 0.86f, 1f)).RaycastTarget = false;
             var imagen = Imagen(pantalla, "Ranura" + ranura, "ui/ranura_perfil", new Vector2(x, 400f), new Vector2(400f, 495f), Color.White);
             var boton = imagen.SceneObject.AddComponent<Button>();
             boton.DisabledTint = Color.White;
@@ -484,12 +500,14 @@ public static class MenuScene
             cara.PreserveAspect = true;
             cara.RaycastTarget = false;
             etiqueta = Etiqueta(imagen.SceneObject, "Nombre", PerfilManager.VacioEtiqueta, new Vector2(200f, 102f), new Vector2(310f, 96f), 52f, Cafe);
-            var numero = Etiqueta(imagen.SceneObject, "Numero", ranura.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(40f, 455f), new Vector2(60f, 60f), 40f, Crema);
-            numero.OutlineColor = Bugambilia;
+            var numero = Etiqueta(imagen.SceneObject, "Numero", ranura.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(48f, 440f), new Vector2(70f, 70f), 54f, Crema);
+            numero.OutlineColor = Cafe;
+            numero.OutlineWidth = 4f;
             var sigue = imagen.SceneObject.AddComponent<SigueColor>();
             sigue.fuente = imagen;
             sigue.destinos.Add(cara);
             sigue.destinos.Add(etiqueta);
+            sigue.destinos.Add(numero);
             return boton;
         }
 
