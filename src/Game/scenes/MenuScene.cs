@@ -298,7 +298,7 @@ public static class MenuScene
 
         private void ConstruyeIntro(SceneObject p, SceneObject nombre, ChangeScene escena)
         {
-            var hoja = Panel(p, "Hoja", new Vector2(960f, 535f), new Vector2(1440f, 540f));
+            var hoja = Imagen(p, "Hoja", "ui/panel_grande", new Vector2(960f, 535f), new Vector2(1440f, 560f), Color.White);
             var cara = Imagen(hoja.SceneObject, "Cara", CarasDeRanuras.CaraNina, new Vector2(240f, 270f), new Vector2(320f, 320f), Color.White);
             cara.PreserveAspect = true;
             cara.SceneObject.AddComponent<CaraQueSeMueve>().altura = 10f;
@@ -347,7 +347,7 @@ public static class MenuScene
             var confirma = Objeto(p, "ConfirmaBorrar");
             confirma.AddComponent<RectTransform>().Stretch();
             Imagen(confirma, "Velo", string.Empty, new Vector2(960f, 540f), new Vector2(1920f, 1080f), Velo);
-            var hoja = Panel(confirma, "Hoja", new Vector2(960f, 540f), new Vector2(1040f, 520f));
+            var hoja = Imagen(confirma, "Hoja", "ui/panel_grande", new Vector2(960f, 540f), new Vector2(1040f, 520f), Color.White);
             var pregunta = Texto(hoja.SceneObject, "Pregunta", "menu.borrar.pregunta", new Vector2(520f, 380f), new Vector2(900f, 160f), 50f, Cafe);
             pregunta.Wrap = true;
             var aQuien = Etiqueta(hoja.SceneObject, "Nombre", string.Empty, new Vector2(520f, 260f), new Vector2(900f, 90f), 72f, Bugambilia);
