@@ -117,6 +117,24 @@ public sealed class ProfileListTests : PruebaDeMenu
     }
 
     [Fact]
+    public void Escape_closes_the_question_and_not_the_screen_behind_it()
+    {
+        var prefs = Guardados("ANA", (1, "ANA", false));
+        var menu = Abre(prefs);
+        menu.AbrePerfiles();
+        menu.Click("Perfiles/Borrar");
+
+        menu.H.Key(Key.Escape);
+
+        Assert.False(menu.Confirma.ActiveInHierarchy);
+        Assert.True(menu.Visible("Perfiles"));
+        Assert.Equal("ANA", prefs.GetString(ClavesGuardadas.NombreChamaquito));
+
+        menu.H.Key(Key.Escape);
+        Assert.True(menu.Visible("Principal"));
+    }
+
+    [Fact]
     public void Deleting_the_current_profile_removes_its_keys_in_order_and_keeps_its_volume()
     {
         var prefs = new StoreConDiario();
