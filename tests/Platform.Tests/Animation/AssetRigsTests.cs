@@ -17,6 +17,7 @@ public class AssetRigsTests
     [Theory]
     [InlineData("mama", "idle|habla", "entrega tortilla", "habla", "idle", 2.6f, 3.1f, true)]
     [InlineData("perro", "idle|ladra|come trotilla", "recibe tortilla", "", "idle", 1.2f, 1.8f, true)]
+    [InlineData("papa", "PAPA REMA|PAPA IDLE", "", "", "PAPA IDLE", 2.1f, 2.6f, false)]
     public void RigHasWhatTheGameAsks(string rigName, string loops, string oneShots, string talk, string blink,
         float minTop, float maxTop, bool standing)
     {
