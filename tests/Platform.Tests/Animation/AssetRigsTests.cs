@@ -20,6 +20,7 @@ public class AssetRigsTests
     [InlineData("perro", "idle|ladra|come trotilla", "recibe tortilla", "", "idle", 1.2f, 1.8f, true)]
     [InlineData("papa", "PAPA REMA|PAPA IDLE", "", "", "PAPA IDLE", 2.1f, 2.6f, false)]
     [InlineData("tlachiquero", "idle|hablan|se quitan|idle quitados", "se quitan", "hablan", "idle", 2.6f, 3.1f, true)]
+    [InlineData("senora", "habla|corriendo|idle con conejo", "corriendo", "habla", "idle con conejo", 2.4f, 2.9f, true)]
     public void RigHasWhatTheGameAsks(string rigName, string loops, string waitedOn, string talk, string blink,
         float minTop, float maxTop, bool standing)
     {
