@@ -21,6 +21,7 @@ public class AssetRigsTests
     [InlineData("papa", "PAPA REMA|PAPA IDLE", "", "", "PAPA IDLE", 2.1f, 2.6f, false)]
     [InlineData("tlachiquero", "idle|hablan|se quitan|idle quitados", "se quitan", "hablan", "idle", 2.6f, 3.1f, true)]
     [InlineData("senora", "habla|corriendo|idle con conejo", "corriendo", "habla", "idle con conejo", 2.4f, 2.9f, true)]
+    [InlineData("conejo", "ciclo corre", "idle asustado", "", "idle asustado", 0.7f, 1.0f, true)]
     public void RigHasWhatTheGameAsks(string rigName, string loops, string waitedOn, string talk, string blink,
         float minTop, float maxTop, bool standing)
     {
