@@ -22,6 +22,7 @@ public class AssetRigsTests
     [InlineData("tlachiquero", "idle|hablan|se quitan|idle quitados", "se quitan", "hablan", "idle", 2.6f, 3.1f, true)]
     [InlineData("senora", "habla|corriendo|idle con conejo", "corriendo", "habla", "idle con conejo", 2.4f, 2.9f, true)]
     [InlineData("conejo", "ciclo corre", "idle asustado", "", "idle asustado", 0.7f, 1.0f, true)]
+    [InlineData("tlacuache", "idle|habla|sale", "da gusano|sale", "habla", "idle", 1.3f, 1.7f, true)]
     public void RigHasWhatTheGameAsks(string rigName, string loops, string waitedOn, string talk, string blink,
         float minTop, float maxTop, bool standing)
     {
@@ -73,6 +74,7 @@ public class AssetRigsTests
     [Theory]
     [InlineData("mama", "entrega tortilla", "idle")]
     [InlineData("perro", "recibe tortilla", "come trotilla")]
+    [InlineData("tlacuache", "da gusano", "idle")]
     public void OneShotEndsWhereTheNextAnimationBegins(string rigName, string oneShot, string next)
     {
         var rig = RigLoader.LoadFile(Path.Combine(TestRigs.RigsFolder, rigName + ".json"));
