@@ -14,7 +14,8 @@ public class AssetRigsTests
     private const float SeamTolerance = 1e-3f;
 
     // rig, looping animations, animations whose length the game waits on (0.4 to 1.5 s; a loop may be one),
-    // talking animation ("" = none), blinking animation, lowest and highest top of the setup pose (rig units), whether it stands on the ground (shadow, feet at 0).
+    // talking animation ("" = none), blinking animation, lowest and highest top of the setup pose
+    // (rig units), whether it stands on the ground (shadow, feet at 0).
     [Theory]
     [InlineData("mama", "idle|habla", "entrega tortilla", "habla", "idle", 2.6f, 3.1f, true)]
     [InlineData("perro", "idle|ladra|come trotilla", "recibe tortilla", "", "idle", 1.2f, 1.8f, true)]
