@@ -23,7 +23,7 @@ public class CasaPreviewTests : IDisposable
 
     [Theory]
     [InlineData(CasaPreview.SceneMama, "Escuincla floja te quedaste dormida", "portraits/mama")]
-    [InlineData(CasaPreview.ScenePerro, "Este perro tragón no me va a dejar pasar hasta que le dé algo de comer.", "portraits/nina")]
+    [InlineData(CasaPreview.ScenePerro, "Guau Guau", "portraits/perro")]
     public void TheTalkPreviewsOpenTheDialogueAndWriteNothing(string escena, string linea, string cara)
     {
         var prefs = new MemoryPreferenceStore();

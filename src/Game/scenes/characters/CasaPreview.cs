@@ -6,7 +6,7 @@ namespace PuebloDelRio.Game;
 /// <summary>
 /// Development scenes that show the mother and the dog in the yard with a girl beside them, to look at
 /// them and at their dialogues: "CasaPreviewMama" with the mother's first talk open, "CasaPreviewPerro"
-/// with the dog's plea open at the girl's line, "CasaPreviewPerroCome" with the fed dog eating at the
+/// with the hungry dog's plea open at its bark, "CasaPreviewPerroCome" with the fed dog eating at the
 /// corridor's edge and the girl walking through. Nothing is stored: the profile lives only in memory and
 /// the child carries no inventory. Registered only in development runs.
 /// </summary>
@@ -76,7 +76,6 @@ public static class CasaPreview
                 child.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
                 camara.Position = new Vector2(-63f, 46.5f);
                 guion.personaje = perro.Perro;
-                guion.avances = 1;
                 break;
             case Vista.PerroCome:
                 child.Transform.Position = new Vector3(-60f, 46.2f, 0f);
