@@ -141,12 +141,9 @@ public sealed class MamaInteractuable : Interactuable
         Mapa1Secuencias.mama1 = true;
         if (Mapa1Secuencias.perro1)
         {
+            // The next dialogue follows in the open panel without closing it.
             contador = 0;
-            var siguiente = Elige();
-            while (siguiente.MoveNext())
-            {
-                yield return siguiente.Current;
-            }
+            actuaObjeto();
             yield break;
         }
         TerminaTextoNormal();
