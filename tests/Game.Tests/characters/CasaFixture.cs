@@ -59,7 +59,7 @@ internal sealed class ContactosDePrueba : Component
 internal sealed class CasaFixture : IDisposable
 {
     /// <summary>In front of the mother, inside her trigger area, clear of her feet.</summary>
-    public static readonly Vector3 FrenteAMama = new(-93f, 49.6f, 0f);
+    public static readonly Vector3 FrenteAMama = PersonajesCasa.PosicionMama + new Vector3(0f, -0.9f, 0f);
 
     /// <summary>West of the hungry dog in the corridor, inside its trigger area, clear of the wall.</summary>
     public static readonly Vector3 FrenteAlPerro = new(-63.5f, 46.5f, 0f);
@@ -152,8 +152,7 @@ internal sealed class CasaFixture : IDisposable
         // The yard, made live after the flags are loaded, as the area switcher does.
         var casa = s.Instantiate(new ObjectTemplate("Area0Casa", raiz =>
         {
-            Mama = PersonajesCasa.PonMama(raiz);
-            Perro = PersonajesCasa.PonPerro(raiz);
+            (Mama, Perro) = PersonajesCasa.Coloca(raiz);
         }));
         _ = casa;
     }

@@ -48,7 +48,7 @@ public class CasaPreviewTests : IDisposable
         var perro = h.Find("Perro");
         Assert.Equal(PerroInteractuable.ComeTortilla, perro.GetComponent<SkeletonRenderer>()!.Player!.CurrentName(0));
         Assert.Equal(PersonajesCasa.PasilloArriba, perro.Transform.Position.Y, 4);
-        Assert.False(h.Find("PerroPadre").Find(PersonajesCasa.NombrePared)!.ActiveSelf);
+        Assert.False(h.Find("Area0Casa/" + PersonajesCasa.NombrePared).ActiveSelf);
         Assert.Empty(h.Runtime.Faults);
         Assert.Empty(prefs.Values);
     }

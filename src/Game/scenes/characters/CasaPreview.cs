@@ -52,8 +52,7 @@ public static class CasaPreview
         Suelo(scene);
 
         var casa = scene.CreateObject("Area0Casa");
-        var mama = PersonajesCasa.PonMama(casa);
-        var perro = PersonajesCasa.PonPerro(casa);
+        var (mama, perro) = PersonajesCasa.Coloca(casa);
 
         var child = scene.CreateObject("Chamaquito");
         child.Tag = "Player";

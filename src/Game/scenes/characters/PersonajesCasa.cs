@@ -17,14 +17,16 @@ public sealed class PerroObjetos
 }
 
 /// <summary>
-/// Places the mother and the dog in the family's yard (the Casa area). Every place is given in world
-/// units and set as a world position, so the builders work under an area root placed anywhere.
+/// Builds the mother and the dog into the places the family's yard (the Casa area) keeps for them.
+/// The area's builder makes the places: an anchor where the mother stands, the dog's parent, and the
+/// wall across the corridor (a solid, left inactive); <see cref="PonMama"/> and <see cref="PonPerro"/>
+/// fill them. <see cref="Coloca"/> makes those places itself, at the map's positions, for a yard built
+/// without the map (tests and development previews).
 ///
-/// The way east out of the yard is a corridor y 44..50 between fences at x -70..-52. The dog's parent
-/// stands at (-62, 48.7) with the hungry dog at local y -1.7 (world 47, the corridor's middle); it follows
-/// the child's y there, and fed it slides to local y 1.3 (world 50, the corridor's top edge). Its wall is a
-/// solid across the corridor at x -60.5, just behind the dog. The mother waits in the yard by the house,
-/// a few steps from where a new child wakes up (-97, 47).
+/// The way east out of the yard is a corridor about y 44..50 between fences. The dog's parent stands at
+/// (-62, 48.7) with the hungry dog at local y -1.7 (world 47, the corridor's middle); it follows the
+/// child's y there, and fed it slides to local y 1.3 (world 50, the corridor's top edge). Its wall is a
+/// solid across the corridor at x -60.5, just behind the dog. The mother waits in the yard by the house.
 /// </summary>
 public static class PersonajesCasa
 {
@@ -32,6 +34,7 @@ public static class PersonajesCasa
     public const string TagInteractuable = "Interactuable";
 
     public const string NombreMama = "Mama";
+    public const string NombreAnclaMama = "AnclaMama";
     public const string NombrePadrePerro = "PerroPadre";
     public const string NombrePerro = "Perro";
     public const string NombrePared = "ParedPerro";
@@ -42,8 +45,8 @@ public static class PersonajesCasa
     public const string CaraMama = "portraits/mama";
     public const string CaraPerro = "portraits/perro";
 
-    /// <summary>Where the mother stands.</summary>
-    public static readonly Vector3 PosicionMama = new(-93f, 50.5f, 0f);
+    /// <summary>Where the mother stands (the map's anchor for her).</summary>
+    public static readonly Vector3 PosicionMama = new(-106f, 51.5f, 0f);
 
     /// <summary>The dog's parent.</summary>
     public static readonly Vector3 PosicionPadrePerro = new(-62f, 48.7f, 0f);
@@ -51,28 +54,38 @@ public static class PersonajesCasa
     /// <summary>The hungry dog's local y under its parent.</summary>
     public const float PerroLocalY = -1.7f;
 
-    /// <summary>The corridor the dog keeps: its x of the wall, and its bottom and top edges.</summary>
-    public const float ParedX = -60.5f;
-    public const float PasilloAbajo = 44f;
+    /// <summary>The middle of the wall across the corridor, and its size.</summary>
+    public static readonly Vector3 PosicionPared = new(-60.5f, 47.25f, 0f);
+    public static readonly Vector2 TamanoPared = new(1f, 6f);
+
+    /// <summary>The corridor's bottom and top edges where the dog keeps it.</summary>
+    public const float PasilloAbajo = 44.25f;
     public const float PasilloArriba = 50f;
 
-    /// <summary>The wall's thickness (x); it spans the corridor's height.</summary>
-    public const float GrosorPared = 0.6f;
-
-    /// <summary>Puts both characters into the area's root (one call from the area's builder).</summary>
-    public static void Coloca(SceneObject area)
+    /// <summary>
+    /// Makes the yard's places for the mother and the dog under <paramref name="area"/> at the map's
+    /// positions and fills them. The map's own yard makes its places itself and calls the two builders.
+    /// </summary>
+    public static (MamaInteractuable Mama, PerroObjetos Perro) Coloca(SceneObject area)
     {
-        PonMama(area);
-        PonPerro(area);
+        ArgumentNullException.ThrowIfNull(area);
+        var ancla = area.CreateChild(NombreAnclaMama);
+        ancla.Transform.Position = PosicionMama;
+        var padre = area.CreateChild(NombrePadrePerro);
+        padre.Transform.Position = PosicionPadrePerro;
+        var pared = area.CreateChild(NombrePared);
+        pared.Transform.Position = PosicionPared;
+        pared.AddComponent<Collider>().Size = TamanoPared;
+        pared.SetActive(false);
+        return (PonMama(ancla), PonPerro(padre, pared));
     }
 
-    /// <summary>The mother: trigger area, a solid where she stands, sign, skeleton in her idle, portrait.</summary>
-    public static MamaInteractuable PonMama(SceneObject padre)
+    /// <summary>The mother at the anchor: trigger area, a solid where she stands, sign, skeleton in her idle, portrait.</summary>
+    public static MamaInteractuable PonMama(SceneObject ancla)
     {
-        ArgumentNullException.ThrowIfNull(padre);
-        var objeto = padre.CreateChild(NombreMama);
+        ArgumentNullException.ThrowIfNull(ancla);
+        var objeto = ancla.CreateChild(NombreMama);
         objeto.Tag = TagInteractuable;
-        objeto.Transform.Position = PosicionMama;
 
         var esqueleto = objeto.AddComponent<SkeletonRenderer>();
         var jugador = esqueleto.SetRig(RigMama, null, MamaInteractuable.Idle, true);
@@ -94,16 +107,15 @@ public static class PersonajesCasa
     }
 
     /// <summary>
-    /// The dog's parent with the hungry dog (trigger area, sign, skeleton idle, portrait) and the wall
-    /// across the corridor, which the dog removes when fed and which removes itself for a fed dog.
+    /// The hungry dog under its parent (trigger area, sign, skeleton idle, portrait), and its wall: the
+    /// wall gets <see cref="paredPerro"/> (which removes it for a fed dog each time it is activated) and is
+    /// switched on; the dog removes it when fed. A wall without a solid gets one across the corridor.
     /// </summary>
-    public static PerroObjetos PonPerro(SceneObject padre)
+    public static PerroObjetos PonPerro(SceneObject padre, SceneObject pared)
     {
         ArgumentNullException.ThrowIfNull(padre);
-        var raiz = padre.CreateChild(NombrePadrePerro);
-        raiz.Transform.Position = PosicionPadrePerro;
-
-        var objeto = raiz.CreateChild(NombrePerro);
+        ArgumentNullException.ThrowIfNull(pared);
+        var objeto = padre.CreateChild(NombrePerro);
         objeto.Tag = TagInteractuable;
         objeto.Transform.LocalPosition = new Vector3(0f, PerroLocalY, 0f);
         var esqueleto = objeto.AddComponent<SkeletonRenderer>();
@@ -116,15 +128,16 @@ public static class PersonajesCasa
         perro.cara = CaraPerro;
         perro.senal = Senal(objeto, new Vector3(-0.5f, 1.8f, 0f));
 
-        var pared = raiz.CreateChild(NombrePared);
-        pared.Transform.Position = new Vector3(ParedX, (PasilloAbajo + PasilloArriba) * 0.5f, 0f);
-        var solido = pared.AddComponent<Collider>();
-        solido.Size = new Vector2(GrosorPared, PasilloArriba - PasilloAbajo);
+        if (pared.GetComponent<Collider>() is null)
+        {
+            pared.AddComponent<Collider>().Size = TamanoPared;
+        }
         // Last on its object: it may switch the object off from inside the object's activation.
         pared.AddComponent<paredPerro>();
         perro.paredDesactiva = pared;
+        pared.SetActive(true);
 
-        return new PerroObjetos { Padre = raiz, Perro = perro, Pared = pared };
+        return new PerroObjetos { Padre = padre, Perro = perro, Pared = pared };
     }
 
     private static Collider Area(SceneObject objeto, Vector2 tamano, Vector2 centro)
