@@ -1,0 +1,347 @@
+using System.Diagnostics;
+using System.Globalization;
+using PuebloDelRio.Game;
+using PuebloDelRio.Platform;
+using Raylib_cs;
+
+namespace PuebloDelRio.Desktop;
+
+/// <summary>Exit codes of the program.</summary>
+public static class ExitCodes
+{
+    public const int Ok = 0;
+    public const int Failed = 1;
+    public const int BadOptions = 2;
+    public const int BadAsset = 3;
+}
+
+/// <summary>
+/// The program a player starts: opens the data folder, the log and the store, checks the assets, builds the
+/// runtime and the game's scenes, opens the window and runs frames (input, Tick, sound, drawing) until the
+/// window closes or the game quits; then the runtime hears OnApplicationQuit and the store is closed.
+/// </summary>
+public sealed class Host
+{
+    public const string WindowTitle = "Pueblo del Río";
+    public const float FixedStep = 1f / 60f;
+
+    /// <summary>Frames at the start of a bench that are not counted (atlas and fonts warming up).</summary>
+    public const int BenchWarmup = 60;
+
+    private readonly HostOptions _o;
+    private readonly TextWriter _out;
+    private readonly TextWriter _err;
+
+    private Host(HostOptions options, TextWriter output, TextWriter error)
+    {
+        _o = options;
+        _out = output;
+        _err = error;
+    }
+
+    /// <summary>Runs the game with these options; returns the exit code.</summary>
+    public static int Run(HostOptions options, TextWriter output, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(error);
+        return new Host(options, output, error).Run();
+    }
+
+    /// <summary>The assets folder: next to the program (the build copies it there).</summary>
+    public static string AssetsFolder() => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>The preference store the game saves into: SQLite in the data folder.</summary>
+    public static IPreferenceStore CreatePreferenceStore(string dataFolder, Log log) =>
+        new SqlitePreferenceStore(DataFolder.StorePath(dataFolder), log);
+
+    private int Run()
+    {
+        var started = ProcessStart();
+        string dataDir = DataFolder.Resolve(_o.DataDir);
+        var log = new Log();
+        using var hostLog = new HostLog(log, dataDir, _o.Verbose ? _out : null);
+        log.Info($"Data folder: {dataDir}");
+
+        SvgArt art;
+        try
+        {
+            art = SvgArt.Load(Path.Combine(AssetsFolder(), "art"));
+        }
+        catch (AssetException e)
+        {
+            return Fail(log, ExitCodes.BadAsset, "A game file is broken, so the game cannot start: " + e.Message);
+        }
+        catch (IOException e)
+        {
+            return Fail(log, ExitCodes.BadAsset, "The game's files could not be read: " + e.Message);
+        }
+        using var artScope = art;
+        log.Info($"Art: {art.Count} drawings.");
+
+        var store = CreatePreferenceStore(dataDir, log);
+        using var runtime = new Runtime(new RuntimeOptions { Prefs = store, Log = log, Clock = new SystemClock(), DevMode = _o.Dev, Seed = Environment.TickCount });
+        GameScenes.Register(runtime);
+        if (_o.Dev)
+        {
+            SandboxScene.Register(runtime);
+        }
+        string? startScene = StartScene(runtime, out string? sceneError);
+        if (startScene is null)
+        {
+            runtime.Quit();
+            return Fail(log, ExitCodes.BadOptions, sceneError!);
+        }
+
+        Raylib.SetTraceLogLevel(_o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (!_o.FixedRun)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_o.WindowWidth, _o.WindowHeight, WindowTitle);
+        if (!Raylib.IsWindowReady())
+        {
+            runtime.Quit();
+            return Fail(log, ExitCodes.Failed, "The game window could not be opened (is there a display? under CI use xvfb-run).");
+        }
+        try
+        {
+            return RunWindow(runtime, art, log, started, startScene);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int RunWindow(Runtime runtime, SvgArt art, Log log, DateTime started, string startScene)
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        if (_o.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        FontSource fontSource;
+        try
+        {
+            fontSource = FontSource.Find();
+        }
+        catch (AssetException e)
+        {
+            runtime.Quit();
+            return Fail(log, ExitCodes.BadAsset, e.Message);
+        }
+        using var sound = new SoundPlayer(log);
+        using var fonts = new FontLibrary(fontSource, log);
+        var textures = new RaylibTextures();
+        using var atlas = new SpriteAtlas(art, textures, log, showMissing: _o.Dev);
+        using var renderer = new FrameRenderer(atlas, fonts);
+        var device = new RaylibInputDevice();
+        var pump = new InputPump();
+
+        runtime.LoadSceneNow(startScene);
+
+        var cpu = new FrameStats(Math.Max(1, _o.Frames));
+        var full = new FrameStats(Math.Max(1, _o.Frames));
+        var calls = new FrameStats(Math.Max(1, _o.Frames));
+        var limiter = new FrameLimiter();
+        var watch = new Stopwatch();
+        double firstFrameMs = -1;
+        int frame = 0;
+        bool screenshotSaved = false;
+        int exit = ExitCodes.Ok;
+        try
+        {
+            while (true)
+            {
+                if (Raylib.WindowShouldClose() || runtime.QuitRequested)
+                {
+                    break;
+                }
+                watch.Restart();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+                if (_o.Dev && Raylib.IsKeyPressed(KeyboardKey.F3))
+                {
+                    renderer.Overlay = !renderer.Overlay;
+                }
+                int rw = Raylib.GetRenderWidth();
+                int rh = Raylib.GetRenderHeight();
+                int sw = Math.Max(1, Raylib.GetScreenWidth());
+                float dpi = rw / (float)sw;
+                var box = Letterbox.For(rw, rh);
+
+                pump.Feed(device, runtime.Input, box, runtime.Camera);
+                float dt = _o.FixedRun ? FixedStep : Raylib.GetFrameTime();
+                runtime.Tick(dt);
+                sound.Update(runtime);
+
+                Raylib.BeginDrawing();
+                renderer.Render(runtime, box, dpi);
+                frame++;
+                bool last = _o.FixedRun && frame >= _o.Frames;
+                if (last && _o.Screenshot is not null)
+                {
+                    screenshotSaved = SaveScreenshot(_o.Screenshot);
+                }
+                Rlgl.DrawRenderBatchActive();
+                double cpuMs = watch.Elapsed.TotalMilliseconds;
+                Raylib.EndDrawing();
+                double fullMs = watch.Elapsed.TotalMilliseconds;
+                renderer.OverlayFrameMs = cpuMs;
+
+                if (firstFrameMs < 0)
+                {
+                    firstFrameMs = (DateTime.Now - started).TotalMilliseconds;
+                    log.Info($"First frame drawn {firstFrameMs:0} ms after start.");
+                }
+                if (_o.Bench && frame > BenchWarmup)
+                {
+                    cpu.Add(cpuMs);
+                    full.Add(fullMs);
+                    calls.Add(renderer.Last.DrawCalls);
+                }
+                if (last)
+                {
+                    break;
+                }
+                if (!_o.FixedRun)
+                {
+                    limiter.AfterFrame(fullMs);
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            log.Info($"The game stopped on an error: {e}");
+            _err.WriteLine($"The game stopped on an error: {e.GetType().Name}: {e.Message}" + (HostLogPath(log) ?? ""));
+            exit = ExitCodes.Failed;
+        }
+
+        runtime.Quit();
+        if (_o.Screenshot is not null && exit == ExitCodes.Ok)
+        {
+            if (!screenshotSaved)
+            {
+                _err.WriteLine($"The screenshot could not be saved to {_o.Screenshot}.");
+                return ExitCodes.Failed;
+            }
+            _out.WriteLine($"Saved {_o.Screenshot} after {frame} frames.");
+        }
+        if (_o.Bench && exit == ExitCodes.Ok)
+        {
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"Bench: {runtime.Renderers.Count} renderers, {renderer.Last.WorldDrawn} drawn, window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {cpu.Count} frames after {BenchWarmup} warm-up."));
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"First frame drawn {firstFrameMs:0} ms after start."));
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"CPU frame (input, tick, drawing, batch flush; no swap): median {cpu.Median:0.00} ms, p99 {cpu.Percentile(0.99):0.00} ms."));
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"Whole frame with buffer swap: median {full.Median:0.00} ms, p99 {full.Percentile(0.99):0.00} ms."));
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"Draw calls per frame: median {calls.Median:0}, max {calls.Percentile(1):0}; quads {renderer.Last.Quads}; atlas pages {atlas.PageCount} of {atlas.PageSize} px."));
+        }
+        return exit;
+    }
+
+    private bool SaveScreenshot(string path)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir is not null)
+            {
+                Directory.CreateDirectory(dir);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _err.WriteLine($"The screenshot's folder could not be made: {e.Message}");
+            return false;
+        }
+        return FrameRenderer.SaveScreenshot(Path.GetFullPath(path));
+    }
+
+    private string? StartScene(Runtime runtime, out string? error)
+    {
+        error = null;
+        if (_o.Scene is null)
+        {
+            if (runtime.Scenes.Count == 0)
+            {
+                error = "The game has no scenes to start.";
+                return null;
+            }
+            return runtime.Scenes.NameOf(_o.Bench ? runtime.Scenes.IndexOf(SandboxScene.BenchName) : 0);
+        }
+        if (runtime.Scenes.IndexOf(_o.Scene) >= 0)
+        {
+            return _o.Scene;
+        }
+        var names = new List<string>();
+        for (int i = 0; i < runtime.Scenes.Count; i++)
+        {
+            names.Add(runtime.Scenes.NameOf(i));
+        }
+        error = $"There is no scene named '{_o.Scene}'. Scenes: {string.Join(", ", names)}.";
+        return null;
+    }
+
+    private int Fail(Log log, int code, string message)
+    {
+        log.Info(message);
+        _err.WriteLine(message);
+        return code;
+    }
+
+    private static string? HostLogPath(Log log) => log.Count > 0 ? " (details in the log file)" : null;
+
+    private static DateTime ProcessStart()
+    {
+        try
+        {
+            using var p = Process.GetCurrentProcess();
+            return p.StartTime;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return DateTime.Now;
+        }
+    }
+}
+
+/// <summary>
+/// Keeps the game near 60 frames a second where vsync does not hold it back (some drivers, virtual displays):
+/// after a few frames far quicker than the display, it sleeps out the rest of each frame. No busy waiting.
+/// </summary>
+public sealed class FrameLimiter
+{
+    public const double TargetMs = 1000.0 / 60.0;
+
+    private int _quick;
+    private bool _active;
+
+    public bool Active => _active;
+
+    public void AfterFrame(double frameMs)
+    {
+        if (!_active)
+        {
+            // Ten frames in a row at more than twice the display's rate: vsync is not working.
+            _quick = frameMs < TargetMs * 0.5 ? _quick + 1 : 0;
+            _active = _quick >= 10;
+            return;
+        }
+        double rest = TargetMs - frameMs;
+        if (rest >= 1.0)
+        {
+            Thread.Sleep((int)rest);
+        }
+    }
+}

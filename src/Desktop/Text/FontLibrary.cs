@@ -1,0 +1,260 @@
+using System.Numerics;
+using PuebloDelRio.Platform;
+using Raylib_cs;
+using SkiaSharp;
+
+namespace PuebloDelRio.Desktop;
+
+/// <summary>The font the game writes with, as found on this machine through SkiaSharp's font manager.</summary>
+public sealed class FontSource
+{
+    /// <summary>Families tried in order: a rounded, child-friendly one, then the system's sans-serif.</summary>
+    public static readonly string[] PreferredFamilies = ["Andika", "sans-serif", "DejaVu Sans"];
+
+    private FontSource(string family, byte[] data)
+    {
+        Family = family;
+        Data = data;
+    }
+
+    public string Family { get; }
+
+    /// <summary>The font file's bytes (TrueType or OpenType).</summary>
+    public byte[] Data { get; }
+
+    /// <summary>Finds the first preferred family that is installed; throws with a clear message if none is.</summary>
+    public static FontSource Find()
+    {
+        var manager = SKFontManager.Default;
+        foreach (var family in PreferredFamilies)
+        {
+            using var typeface = manager.MatchFamily(family);
+            var found = TryRead(typeface, family == "sans-serif" ? null : family);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        var fallback = TryRead(SKTypeface.Default, null);
+        return fallback ?? throw new AssetException("font", "no usable font was found (install fonts-sil-andika or fonts-dejavu-core)");
+    }
+
+    private static FontSource? TryRead(SKTypeface? typeface, string? mustBe)
+    {
+        if (typeface is null)
+        {
+            return null;
+        }
+        // The manager may answer with a fallback family; only take what was asked for.
+        if (mustBe is not null && !string.Equals(typeface.FamilyName, mustBe, StringComparison.OrdinalIgnoreCase))
+        {
+            return null;
+        }
+        using var stream = typeface.OpenStream(out int index);
+        if (stream is null || index != 0 || stream.Length <= 0)
+        {
+            return null;
+        }
+        var bytes = new byte[stream.Length];
+        int read = stream.Read(bytes, bytes.Length);
+        return read == bytes.Length ? new FontSource(typeface.FamilyName, bytes) : null;
+    }
+}
+
+/// <summary>
+/// The letters the game needs: ASCII, the Latin-1 letters (á é í ó ú ü ñ, their capitals, ¿ ¡ « »), the
+/// macron vowels and saltillo some Nahuatl spellings use, and typographic quotes, dashes and the ellipsis.
+/// </summary>
+public static class GameCharacters
+{
+    public static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c <= 126; c++)
+        {
+            list.Add(c);
+        }
+        for (int c = 0xA0; c <= 0xFF; c++)
+        {
+            list.Add(c);
+        }
+        list.AddRange([0x100, 0x101, 0x112, 0x113, 0x12A, 0x12B, 0x14C, 0x14D, 0x16A, 0x16B, 0xA78B, 0xA78C,
+            0x2018, 0x2019, 0x201C, 0x201D, 0x2013, 0x2014, 0x2026, 0x2022]);
+        return list.ToArray();
+    }
+}
+
+/// <summary>One font at one pixel size in Raylib, with premultiplied glyphs ready for the quad batch.</summary>
+public sealed class FontFace : IGlyphMetrics, IDisposable
+{
+    private const int LookupSize = 0x2100;
+
+    private readonly short[] _lookup = new short[LookupSize];
+    private readonly Dictionary<int, short> _far = new();
+    private readonly Glyph[] _glyphs;
+    private readonly Font _font;
+    private readonly Texture2D _texture;
+    private readonly int _fallback;
+
+    internal unsafe FontFace(byte[] data, int pixelSize, int[] codepoints)
+    {
+        PixelSize = pixelSize;
+        _font = Raylib.LoadFontFromMemory(".ttf", data, pixelSize, codepoints, codepoints.Length);
+        if (_font.GlyphCount <= 0 || _font.Texture.Id == 0)
+        {
+            throw new AssetException("font", $"the font could not be loaded at {pixelSize} px");
+        }
+        // Raylib makes a white-on-alpha sheet; the batch blends premultiplied, so premultiply the sheet once.
+        var image = Raylib.LoadImageFromTexture(_font.Texture);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageAlphaPremultiply(ref image);
+        _texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
+
+        float tw = _texture.Width;
+        float th = _texture.Height;
+        int pad = _font.GlyphPadding;
+        _glyphs = new Glyph[_font.GlyphCount];
+        Array.Fill(_lookup, (short)-1);
+        for (int i = 0; i < _font.GlyphCount; i++)
+        {
+            var g = _font.Glyphs[i];
+            var r = _font.Recs[i];
+            _glyphs[i] = new Glyph(
+                g.OffsetX - pad, g.OffsetY - pad, r.Width + 2 * pad, r.Height + 2 * pad,
+                (r.X - pad) / tw, (r.Y - pad) / th, (r.X + r.Width + pad) / tw, (r.Y + r.Height + pad) / th,
+                g.AdvanceX > 0 ? g.AdvanceX : r.Width);
+            if (g.Value >= 0 && g.Value < LookupSize)
+            {
+                _lookup[g.Value] = (short)i;
+            }
+            else
+            {
+                _far[g.Value] = (short)i;
+            }
+        }
+        _fallback = _lookup['?'] >= 0 ? _lookup['?'] : 0;
+        LineHeight = MathF.Round(pixelSize * 1.25f);
+    }
+
+    public int PixelSize { get; }
+
+    public float LineHeight { get; }
+
+    public uint Texture => _texture.Id;
+
+    public float Advance(char c) => _glyphs[Index(c)].Advance;
+
+    /// <summary>Draws a line of text with its top-left at (x, y) in target pixels; returns the pen's end.</summary>
+    public float DrawLine(QuadBatch batch, ReadOnlySpan<char> text, float x, float y, RlColor color)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        float pen = x;
+        float top = MathF.Round(y);
+        foreach (char c in text)
+        {
+            ref readonly var g = ref _glyphs[Index(c)];
+            if (c != ' ' && g.W > 0f)
+            {
+                float gx = MathF.Round(pen) + g.OffsetX;
+                float gy = top + g.OffsetY;
+                batch.Quad(_texture.Id,
+                    new Vector2(gx, gy), new Vector2(gx, gy + g.H), new Vector2(gx + g.W, gy + g.H), new Vector2(gx + g.W, gy),
+                    g.U0, g.V0, g.U1, g.V1, color);
+            }
+            pen += g.Advance;
+        }
+        return pen;
+    }
+
+    /// <summary>Whether the font has a real glyph for the character (not the fallback).</summary>
+    public bool Has(char c) => c < LookupSize ? _lookup[c] >= 0 : _far.ContainsKey(c);
+
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(_texture);
+        Raylib.UnloadFont(_font);
+    }
+
+    private int Index(char c)
+    {
+        if (c < LookupSize)
+        {
+            int i = _lookup[c];
+            return i >= 0 ? i : _fallback;
+        }
+        return _far.TryGetValue(c, out short j) ? j : _fallback;
+    }
+
+    private readonly record struct Glyph(float OffsetX, float OffsetY, float W, float H, float U0, float V0, float U1, float V1, float Advance);
+}
+
+/// <summary>The game's font at the pixel sizes drawn, a few kept at once (least recently used goes first).</summary>
+public sealed class FontLibrary : IDisposable
+{
+    public const int MaxCached = 8;
+
+    private readonly FontSource _source;
+    private readonly int[] _codepoints = GameCharacters.Codepoints();
+    private readonly List<FontFace> _faces = new();
+    private readonly List<long> _used = new();
+    private readonly Log _log;
+    private long _clock;
+
+    public FontLibrary(FontSource source, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(log);
+        _source = source;
+        _log = log;
+        _log.Info($"Font: {source.Family}.");
+    }
+
+    public string Family => _source.Family;
+
+    public int CachedCount => _faces.Count;
+
+    /// <summary>The font at this many pixels (whole pixels, so glyphs map 1:1 and stay sharp).</summary>
+    public FontFace Get(float pixelSize)
+    {
+        int px = Math.Clamp((int)MathF.Round(pixelSize), 6, 400);
+        _clock++;
+        for (int i = 0; i < _faces.Count; i++)
+        {
+            if (_faces[i].PixelSize == px)
+            {
+                _used[i] = _clock;
+                return _faces[i];
+            }
+        }
+        if (_faces.Count >= MaxCached)
+        {
+            int oldest = 0;
+            for (int i = 1; i < _used.Count; i++)
+            {
+                if (_used[i] < _used[oldest])
+                {
+                    oldest = i;
+                }
+            }
+            _faces[oldest].Dispose();
+            _faces.RemoveAt(oldest);
+            _used.RemoveAt(oldest);
+        }
+        var face = new FontFace(_source.Data, px, _codepoints);
+        _faces.Add(face);
+        _used.Add(_clock);
+        return face;
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in _faces)
+        {
+            f.Dispose();
+        }
+        _faces.Clear();
+        _used.Clear();
+    }
+}
