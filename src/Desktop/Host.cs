@@ -48,8 +48,15 @@ public sealed class Host
         return new Host(options, output, error).Run();
     }
 
-    /// <summary>The assets folder: next to the program (the build copies it there).</summary>
-    public static string AssetsFolder() => Path.Combine(AppContext.BaseDirectory, "assets");
+    /// <summary>Names another assets folder (tests use it to start the game on broken files).</summary>
+    public const string AssetsVariable = "PUEBLO_ASSETS_DIR";
+
+    /// <summary>The assets folder: next to the program (the build copies it there), unless the variable names one.</summary>
+    public static string AssetsFolder()
+    {
+        string? custom = Environment.GetEnvironmentVariable(AssetsVariable);
+        return string.IsNullOrWhiteSpace(custom) ? Path.Combine(AppContext.BaseDirectory, "assets") : Path.GetFullPath(custom);
+    }
 
     /// <summary>The preference store the game saves into: SQLite in the data folder.</summary>
     public static IPreferenceStore CreatePreferenceStore(string dataFolder, Log log) =>

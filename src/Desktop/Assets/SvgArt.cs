@@ -124,10 +124,12 @@ public sealed class SvgArt : IDisposable
     public static SvgPicture Parse(string name, string file, string text)
     {
         SKPicture? picture;
+        bool sized;
         try
         {
             var svg = new SKSvg();
             picture = svg.FromSvg(text);
+            sized = svg.SourceDocument is { } doc && HasOwnSize(doc);
         }
         catch (Exception e)
         {
@@ -138,12 +140,22 @@ public sealed class SvgArt : IDisposable
             throw new AssetException(file, "not a readable SVG (nothing to draw)");
         }
         var r = picture.CullRect;
-        if (!(r.Width >= 1f && r.Height >= 1f) || !float.IsFinite(r.Width) || !float.IsFinite(r.Height))
+        if (!sized || !(r.Width >= 1f && r.Height >= 1f) || !float.IsFinite(r.Width) || !float.IsFinite(r.Height))
         {
             picture.Dispose();
             throw new AssetException(file, "the SVG has no size (give it width and height or a viewBox)");
         }
         return new SvgPicture(name, file, picture, r.Width, r.Height);
+    }
+
+    /// <summary>A drawing says how big it is: a width and height of its own, or a viewBox.</summary>
+    private static bool HasOwnSize(Svg.SvgDocument doc)
+    {
+        bool box = doc.ViewBox.Width > 0f && doc.ViewBox.Height > 0f;
+        bool wh = doc.Width.Type != Svg.SvgUnitType.Percentage && doc.Height.Type != Svg.SvgUnitType.Percentage &&
+                  doc.Width.Value >= 1f && doc.Height.Value >= 1f;
+        bool noWh = doc.Width.Type == Svg.SvgUnitType.Percentage && doc.Height.Type == Svg.SvgUnitType.Percentage;
+        return wh || (box && noWh);
     }
 
     internal void Add(string name, string file, string text)

@@ -180,6 +180,7 @@ public sealed class WorldDrawer
         }
         var s = sr.Transform.LossyScale;
         ref var it = ref NewItem();
+        it.Renderer = sr;
         it.Layer = sr.SortingLayer;
         it.Order = sr.SortingOrder;
         it.Y = sr.Transform.Position.Y;
@@ -328,8 +329,12 @@ public sealed class WorldDrawer
         return c != 0 ? c : a.Seq.CompareTo(b.Seq);
     }
 
+    /// <summary>The renderer drawn in place <paramref name="i"/> of the last frame (0 is drawn first, at the back).</summary>
+    internal Renderer DrawnAt(int i) => _items[i].Renderer!;
+
     private struct Item
     {
+        public Renderer? Renderer;
         public int Layer;
         public int Order;
         public float Y;

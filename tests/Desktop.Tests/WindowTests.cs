@@ -1,0 +1,71 @@
+using SkiaSharp;
+
+namespace PuebloDelRio.Desktop.Tests;
+
+/// <summary>The real program in a real window (under Xvfb in CI); skipped where there is no display.</summary>
+public class WindowTests
+{
+    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+                                      !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    [SkippableFact]
+    public void The_sandbox_draws_its_ground_sprites_and_walker_into_a_screenshot()
+    {
+        Skip.IfNot(HasDisplay, "no display (run under xvfb-run)");
+        using var dir = new ScratchFolder();
+        string shot = Path.Combine(dir.Path, "sandbox.png");
+        var r = HostProcess.Run(["--dev", "--scene", "sandbox", "--window", "960x540", "--screenshot", shot, "--frames", "20", "--data-dir", Path.Combine(dir.Path, "data")]);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.True(File.Exists(shot));
+
+        using var bmp = SKBitmap.Decode(shot);
+        Assert.Equal((960, 540), (bmp.Width, bmp.Height));
+        var colours = new HashSet<uint>();
+        int earth = 0;
+        int outline = 0;
+        for (int y = 0; y < bmp.Height; y += 3)
+        {
+            for (int x = 0; x < bmp.Width; x += 3)
+            {
+                var c = bmp.GetPixel(x, y);
+                colours.Add((uint)c);
+                // The path earth (#d8b27a) and the dark brown outlines (#3b2314) are both there.
+                if (Near(c, 0xd8, 0xb2, 0x7a, 10))
+                {
+                    earth++;
+                }
+                if (Near(c, 0x3b, 0x23, 0x14, 24))
+                {
+                    outline++;
+                }
+            }
+        }
+        Assert.True(colours.Count > 500, $"only {colours.Count} colours: the picture looks blank");
+        Assert.True(earth > 1000, $"ground pixels: {earth}");
+        Assert.True(outline > 50, $"outline pixels: {outline}");
+        // The walker stands where the camera looks: the middle of the picture is not plain ground.
+        var middle = new HashSet<uint>();
+        for (int y = 230; y < 290; y++)
+        {
+            for (int x = 465; x < 495; x++)
+            {
+                middle.Add((uint)bmp.GetPixel(x, y));
+            }
+        }
+        Assert.True(middle.Count > 40, $"the middle has {middle.Count} colours; the walker is missing");
+    }
+
+    [SkippableFact]
+    public void A_scene_name_that_does_not_exist_is_refused_with_the_list_of_scenes()
+    {
+        Skip.IfNot(HasDisplay, "no display (run under xvfb-run)");
+        using var dir = new ScratchFolder();
+        var r = HostProcess.Run(["--dev", "--scene", "nowhere", "--data-dir", dir.Path]);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("no scene named 'nowhere'", r.Error, StringComparison.Ordinal);
+        Assert.Contains("sandbox", r.Error, StringComparison.Ordinal);
+    }
+
+    private static bool Near(SKColor c, int r, int g, int b, int tolerance) =>
+        Math.Abs(c.Red - r) <= tolerance && Math.Abs(c.Green - g) <= tolerance && Math.Abs(c.Blue - b) <= tolerance;
+}
