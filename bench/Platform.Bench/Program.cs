@@ -11,9 +11,11 @@ public static class Program
         {
             case "store":
                 return StoreBench.Run(rest);
+            case "frame":
+                return FrameBench.Run(rest);
             default:
                 Console.Error.WriteLine("usage: PuebloDelRio.Platform.Bench <mode> [options]");
-                Console.Error.WriteLine("modes: store [--dir DIR] [--samples N] [--warmup N]");
+                Console.Error.WriteLine("modes: store [--dir DIR] [--samples N] [--warmup N] | frame [FRAMES]");
                 return 2;
         }
     }

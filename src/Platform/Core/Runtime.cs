@@ -12,6 +12,9 @@ public sealed class RuntimeOptions
 
     /// <summary>Whether the development keys reach the game (the host's --dev).</summary>
     public bool DevMode { get; init; }
+
+    /// <summary>The assets folder (rigs/, art/, music/); found beside the program or up the tree when null.</summary>
+    public string? AssetsFolder { get; init; }
 }
 
 /// <summary>
@@ -50,6 +53,7 @@ public sealed class Runtime : IDisposable
         Routines = new RoutineScheduler(this);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
+        Rigs = new RigLibrary(options.AssetsFolder, Log);
     }
 
     public GameTime Time { get; }
@@ -71,6 +75,9 @@ public sealed class Runtime : IDisposable
     public UiSystem Ui { get; }
 
     public RendererRegistry Renderers { get; } = new();
+
+    /// <summary>The rigs, loaded once and shared by every skeleton.</summary>
+    public RigLibrary Rigs { get; }
 
     public List<AudioSource> AudioSources { get; } = new();
 

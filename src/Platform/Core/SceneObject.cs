@@ -59,7 +59,8 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; internal set; }
 
-    internal bool DestroyPending { get; set; }
+    /// <summary>Marked for destruction at the end of this frame.</summary>
+    public bool DestroyPending { get; internal set; }
 
     internal long CreationIndex { get; }
 

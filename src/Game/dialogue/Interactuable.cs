@@ -1,0 +1,316 @@
+using PuebloDelRio.Platform;
+
+namespace PuebloDelRio.Game;
+
+/// <summary>
+/// The base of every character and object the child can talk to or use. The player controller fills in
+/// the references to the child and the HUD when the child touches the character's trigger area
+/// (tag "Interactuable"); the talk and advance buttons reach it through the HUD.
+///
+/// Speaking characters share one dialogue pattern (<see cref="MuestraDialogo"/>): a routine shows the lines
+/// of one array in the HUD's panel, hides the joystick and waits, checking every 0.1 s, until the advance
+/// button has passed the last line; then the character runs its ending. A character runs at most one
+/// dialogue at a time (<see cref="IniciaDialogo"/>), and walking away ends the waiting one, so no ending
+/// ever runs twice or after the child has gone.
+/// </summary>
+public abstract class Interactuable : Component
+{
+    public const string Marcador = "@nino@";
+
+    /// <summary>The sign over the character, shown while the child is near.</summary>
+    public SceneObject? senal;
+
+    /// <summary>True while the child is inside the character's trigger area.</summary>
+    public bool cerca;
+
+    /// <summary>Set to 256 before the first frame; nothing reads it.</summary>
+    public int layerMask;
+
+    /// <summary>The HUD's line label; its parent object is the dialogue panel.</summary>
+    public Label? textoHablar;
+
+    /// <summary>The HUD's advance button.</summary>
+    public Button? textoBoton;
+
+    /// <summary>The child's object (controller, inventory, HUD).</summary>
+    public SceneObject? chamaquito;
+
+    /// <summary>This character's face for the speaker portrait.</summary>
+    public string cara = string.Empty;
+
+    /// <summary>The HUD's speaker portrait.</summary>
+    public Image? caraHabla;
+
+    /// <summary>True while the portrait shows the child.</summary>
+    public bool caraNino;
+
+    /// <summary>The on-screen joystick, learned when the first line is shown.</summary>
+    public SceneObject? joystick;
+
+    /// <summary>The lines of the dialogue now open; read by the advance.</summary>
+    public List<string> TextosActuales = new();
+
+    /// <summary>Index of the line shown in the open dialogue; 0 between dialogues.</summary>
+    public byte contador;
+
+    /// <summary>The character's own skeleton, where it has one.</summary>
+    public SkeletonPlayer? skeleton;
+
+    /// <summary>True while the character follows the child to block the way.</summary>
+    public bool persiguiendo;
+
+    private RoutineHandle? _dialogo;
+    private Wait? _pasoPersecucion;
+
+    /// <summary>Whether one of this character's dialogue routines is running.</summary>
+    public bool DialogoAbierto => _dialogo is { IsRunning: true };
+
+    /// <summary>The HUD on the child's object, once the child has come near.</summary>
+    protected InterfazGrafica? Interfaz => chamaquito?.GetComponent<InterfazGrafica>();
+
+    /// <summary>The child's inventory, once the child has come near.</summary>
+    protected InventarioChamaquito? Inventario => chamaquito?.GetComponent<InventarioChamaquito>();
+
+    protected override void Start() => layerMask = 256;
+
+    /// <summary>The child came near.</summary>
+    public virtual void cercano()
+    {
+    }
+
+    /// <summary>The child went away.</summary>
+    public virtual void alejado()
+    {
+    }
+
+    /// <summary>Talk to or use the object: choose and start a dialogue.</summary>
+    public virtual void actuaObjeto()
+    {
+    }
+
+    /// <summary>Show the next line.</summary>
+    public virtual void avanzaTexto()
+    {
+    }
+
+    /// <summary>The child chose an answer of the greeting panel.</summary>
+    public virtual void setResp(int opcion)
+    {
+    }
+
+    /// <summary>A healing action run for this object is over.</summary>
+    public virtual void termina()
+    {
+    }
+
+    /// <summary>
+    /// A tap on the character: acts unless the hint is open. A character the child has never come near
+    /// holds no references and ignores it; so does one that the advance button would not reach (another
+    /// character was touched since), since its dialogue could then never be closed.
+    /// </summary>
+    protected override void OnTap()
+    {
+        if (Mapa1Secuencias.ayudando || chamaquito is null)
+        {
+            return;
+        }
+        if (!cerca && !ReferenceEquals(Interfaz?.interactuable, this))
+        {
+            return;
+        }
+        actuaObjeto();
+    }
+
+    /// <summary>
+    /// What the child's contact does to the character, after the controller has made it its current
+    /// interactable: the child's object, <see cref="cercano"/>, then the HUD's pieces (label, current
+    /// interactable, advance button, portrait). <c>cercano</c> runs before the HUD pieces are set.
+    /// </summary>
+    public void ContactoConChamaquito(SceneObject child)
+    {
+        chamaquito = child;
+        cercano();
+        var hud = child.GetComponent<InterfazGrafica>();
+        if (hud is null)
+        {
+            return;
+        }
+        textoHablar = hud.texto;
+        hud.interactuable = this;
+        textoBoton = hud.botonTexto;
+        caraHabla = hud.caraHabla;
+    }
+
+    /// <summary>Shows the child's or this character's face for a line already put on the label.</summary>
+    public void cambiaCarita(string texto)
+    {
+        joystick = Interfaz?.Joystick;
+        var hud = Interfaz;
+        if (texto.Contains(Marcador, StringComparison.Ordinal))
+        {
+            if (caraHabla is not null && hud is not null)
+            {
+                caraHabla.Sprite = Mapa1Secuencias.genero ? hud.cara : hud.caraA;
+            }
+            caraNino = true;
+            if (textoHablar is not null)
+            {
+                textoHablar.Text = texto.Length >= Marcador.Length ? texto[Marcador.Length..] : string.Empty;
+            }
+        }
+        else
+        {
+            if (caraHabla is not null)
+            {
+                caraHabla.Sprite = cara;
+            }
+            caraNino = false;
+        }
+    }
+
+    /// <summary>Appends a token to the current profile's progress code unless it holds it already.</summary>
+    public void guardaAvance(string checa) => CodigoAvance.guardaAvance(Prefs, checa);
+
+    // ---- the shared pieces of near/far ----
+
+    /// <summary>The common near step: <see cref="cerca"/>, the sign and the talk button.</summary>
+    protected void CercanoComun()
+    {
+        cerca = true;
+        senal?.SetActive(true);
+        Interfaz?.ButtonHabla?.SetActive(true);
+    }
+
+    /// <summary>
+    /// The common far step: <see cref="cerca"/>, the sign, the talk button, the waiting dialogue ended
+    /// without its effects, the panel closed (<paramref name="terminaTextoNormal"/>) and the joystick back.
+    /// </summary>
+    protected void AlejadoComun(Action terminaTextoNormal)
+    {
+        cerca = false;
+        senal?.SetActive(false);
+        Interfaz?.ButtonHabla?.SetActive(false);
+        TerminaDialogo();
+        terminaTextoNormal();
+        joystick?.SetActive(true);
+    }
+
+    // ---- the dialogue pattern ----
+
+    /// <summary>
+    /// Starts a dialogue routine unless one of this character's dialogues is running (then the new one is
+    /// ignored). True when it started.
+    /// </summary>
+    protected bool IniciaDialogo(IEnumerator<Wait> rutina)
+    {
+        if (DialogoAbierto)
+        {
+            Log.Info(Name + ": ya hay un dialogo abierto");
+            return false;
+        }
+        _dialogo = null;
+        var handle = StartRoutine(rutina);
+        if (handle.IsRunning)
+        {
+            _dialogo = handle;
+        }
+        return true;
+    }
+
+    /// <summary>Ends the waiting dialogue routine, if any, without its ending.</summary>
+    protected void TerminaDialogo()
+    {
+        if (_dialogo is not null)
+        {
+            StopRoutine(_dialogo);
+            _dialogo = null;
+        }
+    }
+
+    /// <summary>
+    /// The dialogue's opening and wait (the common steps): puts the lines in <see cref="TextosActuales"/>,
+    /// opens the panel with the line at <see cref="contador"/>, hides the joystick, shows the advance button,
+    /// and waits in 0.1 s steps until <see cref="contador"/> has passed the last line. The caller sets the
+    /// speaking animation before, and runs its ending after. Without the HUD references (the child never
+    /// came near) it shows nothing and ends at once.
+    /// </summary>
+    protected IEnumerable<Wait> MuestraDialogo(List<string> textos)
+    {
+        var espera = Wait.Seconds(0.1f);
+        TextosActuales = textos;
+        if (textoHablar is null || textos.Count == 0)
+        {
+            yield break;
+        }
+        textoHablar.SceneObject.Parent?.SetActive(true);
+        if (contador < textos.Count)
+        {
+            textoHablar.Text = textos[contador];
+            cambiaCarita(textos[contador]);
+        }
+        joystick?.SetActive(false);
+        textoBoton?.SceneObject.SetActive(true);
+        while (contador < textos.Count)
+        {
+            yield return espera;
+        }
+    }
+
+    /// <summary>The common advance: the next line, or nothing after the last one.</summary>
+    protected void AvanzaLinea()
+    {
+        if (contador < byte.MaxValue)
+        {
+            contador++;
+        }
+        if (contador < TextosActuales.Count && textoHablar is not null)
+        {
+            textoHablar.Text = TextosActuales[contador];
+            cambiaCarita(TextosActuales[contador]);
+        }
+    }
+
+    /// <summary>The common close: hides the panel and the advance button and sets the counter back.</summary>
+    protected void CierraPanel()
+    {
+        textoHablar?.SceneObject.Parent?.SetActive(false);
+        textoBoton?.SceneObject.SetActive(false);
+        contador = 0;
+    }
+
+    /// <summary>Shows the joystick again, if this character has learned it.</summary>
+    protected void MuestraJoystick() => joystick?.SetActive(true);
+
+    public enum Eje
+    {
+        X,
+        Y,
+    }
+
+    /// <summary>
+    /// The blocking follow: while <see cref="persiguiendo"/>, each step moves the character 20% of the way
+    /// toward the child on one axis and waits 0.01 s.
+    /// </summary>
+    protected IEnumerator<Wait> persigueJugador(Eje eje)
+    {
+        _pasoPersecucion ??= Wait.Seconds(0.01f);
+        while (persiguiendo && chamaquito is not null && !chamaquito.IsDestroyed)
+        {
+            var p = Transform.Position;
+            var c = chamaquito.Transform.Position;
+            if (eje == Eje.X)
+            {
+                p.X += (c.X - p.X) * 0.2f;
+            }
+            else
+            {
+                p.Y += (c.Y - p.Y) * 0.2f;
+            }
+            Transform.Position = p;
+            yield return _pasoPersecucion;
+        }
+    }
+
+    /// <summary>Lines as a list the character can rebuild.</summary>
+    protected static List<string> Lineas(params string[] lineas) => new(lineas);
+}

@@ -1,0 +1,72 @@
+using PuebloDelRio.Platform;
+
+namespace PuebloDelRio.Game;
+
+/// <summary>
+/// The in-game help panel. Each time its object is activated it writes the child's next goal, in the
+/// current language, chosen by <see cref="ReglasAyuda"/> from the quest flags and the inventory; after
+/// 5 seconds it puts the help controls back (<see cref="activa"/> on, <see cref="desactiva"/> off) and
+/// clears <see cref="Mapa1Secuencias.ayudando"/>, which blocks taps on characters while the hint is open.
+/// If the panel is closed before the 5 seconds are over, the time-out never runs.
+/// </summary>
+public sealed class Ayuda : Component
+{
+    /// <summary>How long the hint stays before the help controls come back.</summary>
+    public const float Duracion = 5f;
+
+    private static readonly Wait Espera = Wait.Seconds(Duracion);
+
+    /// <summary>Activated when the hint times out.</summary>
+    public SceneObject? activa;
+
+    /// <summary>Deactivated when the hint times out.</summary>
+    public SceneObject? desactiva;
+
+    /// <summary>
+    /// Writes the hint into the panel's label (the scene binds it to the label's text). When no rule
+    /// holds it is not called and the label keeps what it showed.
+    /// </summary>
+    public Action<string>? escribeTexto;
+
+    /// <summary>The child's inventory; without one the counts read 0.</summary>
+    public InventarioChamaquito? inventario;
+
+    /// <summary>The hint written last (what the label shows), or null before the first one.</summary>
+    public string? textoMostrado { get; private set; }
+
+    /// <summary>Bound by the scene: sets <see cref="Mapa1Secuencias.ayudando"/>.</summary>
+    public void ayudando(bool ayu) => Mapa1Secuencias.ayudando = ayu;
+
+    protected override void OnEnable()
+    {
+        StartRoutine(TiempoFuera());
+        EligeAyuda();
+    }
+
+    private void EligeAyuda()
+    {
+        var banderas = BanderasAvance.DelRegistro();
+        Log.Info(ReglasAyuda.LineaDepuracion(banderas));
+        var inv = inventario;
+        string? texto = ReglasAyuda.EligeTexto(
+            banderas,
+            inv?.tortillas ?? 0,
+            inv?.peces ?? 0,
+            inv?.monedas ?? 0,
+            Mapa1Secuencias.idioma);
+        if (texto is null)
+        {
+            return;
+        }
+        textoMostrado = texto;
+        escribeTexto?.Invoke(texto);
+    }
+
+    private IEnumerator<Wait> TiempoFuera()
+    {
+        yield return Espera;
+        activa?.SetActive(true);
+        desactiva?.SetActive(false);
+        Mapa1Secuencias.ayudando = false;
+    }
+}

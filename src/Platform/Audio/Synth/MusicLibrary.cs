@@ -1,0 +1,109 @@
+using System.Globalization;
+
+namespace PuebloDelRio.Platform;
+
+/// <summary>
+/// The game's music, read from the note files of a folder and rendered at start-up.
+/// Files named "N-name.txt" are the tracks by number (0, 1, 2, ... with no gaps); "menu.txt" is the
+/// menu's own tune; any other "name.txt" is kept by name.
+/// </summary>
+public sealed class MusicLibrary
+{
+    public const string MenuName = "menu";
+
+    private readonly Dictionary<string, AudioClip> _byName;
+
+    private MusicLibrary(IReadOnlyList<AudioClip> tracks, Dictionary<string, AudioClip> byName)
+    {
+        Tracks = tracks;
+        _byName = byName;
+        Menu = byName[MenuName];
+    }
+
+    /// <summary>The numbered tracks; index i is the file "i-name.txt".</summary>
+    public IReadOnlyList<AudioClip> Tracks { get; }
+
+    /// <summary>The menu's tune (menu.txt).</summary>
+    public AudioClip Menu { get; }
+
+    /// <summary>Every clip by its name ("pueblo", "pelea", ..., "menu").</summary>
+    public IReadOnlyDictionary<string, AudioClip> ByName => _byName;
+
+    /// <summary>Reads and renders every note file in the folder. Errors name the file.</summary>
+    public static MusicLibrary LoadAll(string musicFolder, int sampleRate = MusicRenderer.DefaultSampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(musicFolder);
+        if (!Directory.Exists(musicFolder))
+        {
+            throw new DirectoryNotFoundException($"music folder '{musicFolder}' does not exist");
+        }
+        string[] files = Directory.GetFiles(musicFolder, "*.txt");
+        Array.Sort(files, StringComparer.Ordinal);
+        var numbered = new SortedDictionary<int, string>();
+        var names = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (string path in files)
+        {
+            string file = Path.GetFileName(path);
+            string stem = Path.GetFileNameWithoutExtension(path);
+            int dash = stem.IndexOf('-', StringComparison.Ordinal);
+            if (dash > 0 && int.TryParse(stem.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out int number))
+            {
+                if (numbered.TryGetValue(number, out string? other))
+                {
+                    throw new NoteFileException(file, 0, $"has track number {number}, like {Path.GetFileName(other)}");
+                }
+                numbered[number] = path;
+            }
+            string name = NoteFile.TuneName(file);
+            if (names.TryGetValue(name, out string? same))
+            {
+                throw new NoteFileException(file, 0, $"gives the tune name '{name}', like {Path.GetFileName(same)}");
+            }
+            names[name] = path;
+        }
+        if (!names.ContainsKey(MenuName))
+        {
+            throw new FileNotFoundException($"music folder '{musicFolder}' has no {MenuName}.txt (the menu's tune)",
+                Path.Combine(musicFolder, MenuName + ".txt"));
+        }
+        int expected = 0;
+        foreach (int number in numbered.Keys)
+        {
+            if (number != expected)
+            {
+                throw new FileNotFoundException(
+                    $"music folder '{musicFolder}' has no track {expected} (a file named '{expected}-name.txt'); tracks are numbered from 0 without gaps");
+            }
+            expected++;
+        }
+
+        // Parse everything first so a mistake is reported before any time goes into rendering.
+        var tunes = new Tune[files.Length];
+        for (int i = 0; i < files.Length; i++)
+        {
+            tunes[i] = NoteFile.Load(files[i]);
+        }
+        var clips = new AudioClip[files.Length];
+        // Tunes are independent; each is rendered by its own renderer, so the result does not depend on
+        // how the work is spread over the cores.
+        Parallel.For(0, files.Length, () => new MusicRenderer(sampleRate), (i, _, renderer) =>
+        {
+            clips[i] = renderer.Render(tunes[i]);
+            return renderer;
+        }, _ => { });
+
+        var byName = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        var pathIndex = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < files.Length; i++)
+        {
+            byName[clips[i].Name] = clips[i];
+            pathIndex[files[i]] = i;
+        }
+        var tracks = new AudioClip[numbered.Count];
+        foreach (var (number, path) in numbered)
+        {
+            tracks[number] = clips[pathIndex[path]];
+        }
+        return new MusicLibrary(tracks, byName);
+    }
+}
