@@ -70,35 +70,11 @@ public sealed class Host
         using var hostLog = new HostLog(log, dataDir, _o.Verbose ? _out : null);
         log.Info($"Data folder: {dataDir}");
 
-        SvgArt art;
-        try
-        {
-            art = SvgArt.Load(Path.Combine(AssetsFolder(), "art"));
-        }
-        catch (AssetException e)
-        {
-            return Fail(log, ExitCodes.BadAsset, "A game file is broken, so the game cannot start: " + e.Message);
-        }
-        catch (IOException e)
-        {
-            return Fail(log, ExitCodes.BadAsset, "The game's files could not be read: " + e.Message);
-        }
-        using var artScope = art;
-        log.Info($"Art: {art.Count} drawings.");
-
-        var store = CreatePreferenceStore(dataDir, log);
-        using var runtime = new Runtime(new RuntimeOptions { Prefs = store, Log = log, Clock = new SystemClock(), DevMode = _o.Dev, Seed = Environment.TickCount });
-        GameScenes.Register(runtime);
-        if (_o.Dev)
-        {
-            SandboxScene.Register(runtime);
-        }
-        string? startScene = StartScene(runtime, out string? sceneError);
-        if (startScene is null)
-        {
-            runtime.Quit();
-            return Fail(log, ExitCodes.BadOptions, sceneError!);
-        }
+        string assets = AssetsFolder();
+        // Parsing the art and synthesizing the music take most of start-up: they run on other threads
+        // while this one opens the window. A broken file still stops the game before its first frame.
+        var assetsTask = Task.Run(() => LoadAssets(assets, log));
+        var fontTask = Task.Run(FontSource.Find);
 
         Raylib.SetTraceLogLevel(_o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
@@ -107,23 +83,113 @@ public sealed class Host
             flags |= ConfigFlags.VSyncHint;
         }
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_o.WindowWidth, _o.WindowHeight, WindowTitle);
-        if (!Raylib.IsWindowReady())
+        // Raylib cannot survive a failed window on Linux without a display: look before asking.
+        bool window = false;
+        if (DisplayAvailable())
         {
-            runtime.Quit();
-            return Fail(log, ExitCodes.Failed, "The game window could not be opened (is there a display? under CI use xvfb-run).");
+            Raylib.InitWindow(_o.WindowWidth, _o.WindowHeight, WindowTitle);
+            window = Raylib.IsWindowReady();
         }
         try
         {
-            return RunWindow(runtime, art, log, started, startScene);
+            LoadedAssets loaded;
+            FontSource font;
+            try
+            {
+                loaded = assetsTask.GetAwaiter().GetResult();
+                font = fontTask.GetAwaiter().GetResult();
+            }
+            catch (AssetException e)
+            {
+                return Fail(log, ExitCodes.BadAsset, "A game file is broken, so the game cannot start: " + e.Message);
+            }
+            catch (IOException e)
+            {
+                return Fail(log, ExitCodes.BadAsset, "The game's files could not be read: " + e.Message);
+            }
+            using var art = loaded.Art;
+            log.Info($"Assets: {art.Count} drawings, {loaded.Rigs} rigs, {loaded.Music?.ByName.Count ?? 0} tunes ({(DateTime.Now - started).TotalMilliseconds:0} ms after start).");
+
+            var store = CreatePreferenceStore(dataDir, log);
+            using var runtime = new Runtime(new RuntimeOptions { Prefs = store, Log = log, Clock = new SystemClock(), DevMode = _o.Dev, Seed = Environment.TickCount, AssetsFolder = assets, Music = loaded.Music });
+            GameScenes.Register(runtime);
+            if (_o.Dev)
+            {
+                SandboxScene.Register(runtime);
+            }
+            string? startScene = StartScene(runtime, out string? sceneError);
+            if (startScene is null)
+            {
+                runtime.Quit();
+                return Fail(log, ExitCodes.BadOptions, sceneError!);
+            }
+            if (!window)
+            {
+                runtime.Quit();
+                return Fail(log, ExitCodes.Failed, "The game window could not be opened (is there a display? under CI use xvfb-run).");
+            }
+            return RunWindow(runtime, art, font, log, started, startScene);
         }
         finally
         {
-            Raylib.CloseWindow();
+            if (window)
+            {
+                Raylib.CloseWindow();
+            }
         }
     }
 
-    private int RunWindow(Runtime runtime, SvgArt art, Log log, DateTime started, string startScene)
+    /// <summary>
+    /// Whether a window could open: always off Linux; on Linux a Wayland display, or an X display that is
+    /// remote or whose local socket exists.
+    /// </summary>
+    public static bool DisplayAvailable()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            return true;
+        }
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return false;
+        }
+        if (!display.StartsWith(':'))
+        {
+            return true;
+        }
+        int dot = display.IndexOf('.', StringComparison.Ordinal);
+        string number = dot < 0 ? display[1..] : display[1..dot];
+        return File.Exists("/tmp/.X11-unix/X" + number) || Directory.Exists("/tmp/.X11-unix/X" + number);
+    }
+
+    private sealed record LoadedAssets(SvgArt Art, int Rigs, MusicLibrary? Music);
+
+    private static LoadedAssets LoadAssets(string assets, Log log)
+    {
+        var musicTask = Task.Run(() => GameAssets.LoadMusic(assets));
+        var watch = Stopwatch.StartNew();
+        var art = GameAssets.LoadArt(assets);
+        double artMs = watch.Elapsed.TotalMilliseconds;
+        try
+        {
+            int rigs = GameAssets.CheckRigs(assets, art);
+            var music = musicTask.GetAwaiter().GetResult();
+            log.Info($"Assets: art parsed in {artMs:0} ms, rigs and music ready after {watch.Elapsed.TotalMilliseconds:0} ms.");
+            return new LoadedAssets(art, rigs, music);
+        }
+        catch
+        {
+            art.Dispose();
+            throw;
+        }
+    }
+
+    private int RunWindow(Runtime runtime, SvgArt art, FontSource fontSource, Log log, DateTime started, string startScene)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
@@ -132,16 +198,6 @@ public sealed class Host
             Raylib.ToggleBorderlessWindowed();
         }
 
-        FontSource fontSource;
-        try
-        {
-            fontSource = FontSource.Find();
-        }
-        catch (AssetException e)
-        {
-            runtime.Quit();
-            return Fail(log, ExitCodes.BadAsset, e.Message);
-        }
         using var sound = new SoundPlayer(log);
         using var fonts = new FontLibrary(fontSource, log);
         var textures = new RaylibTextures();
@@ -155,6 +211,11 @@ public sealed class Host
         var cpu = new FrameStats(Math.Max(1, _o.Frames));
         var full = new FrameStats(Math.Max(1, _o.Frames));
         var calls = new FrameStats(Math.Max(1, _o.Frames));
+        var ticks = new FrameStats(Math.Max(1, _o.Frames));
+        var renders = new FrameStats(Math.Max(1, _o.Frames));
+        var submits = new FrameStats(Math.Max(1, _o.Frames));
+        var gls = new FrameStats(Math.Max(1, _o.Frames));
+        var allocs = new FrameStats(Math.Max(1, _o.Frames));
         var limiter = new FrameLimiter();
         var watch = new Stopwatch();
         double firstFrameMs = -1;
@@ -188,9 +249,13 @@ public sealed class Host
                 float dt = _o.FixedRun ? FixedStep : Raylib.GetFrameTime();
                 runtime.Tick(dt);
                 sound.Update(runtime);
+                double tickMs = watch.Elapsed.TotalMilliseconds;
 
+                long allocBefore = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.BeginDrawing();
                 renderer.Render(runtime, box, dpi);
+                long drawAlloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+                double renderMs = watch.Elapsed.TotalMilliseconds - tickMs;
                 frame++;
                 bool last = _o.FixedRun && frame >= _o.Frames;
                 if (last && _o.Screenshot is not null)
@@ -213,6 +278,11 @@ public sealed class Host
                     cpu.Add(cpuMs);
                     full.Add(fullMs);
                     calls.Add(renderer.Last.DrawCalls);
+                    ticks.Add(tickMs);
+                    renders.Add(renderMs);
+                    submits.Add(renderer.SubmitMs);
+                    gls.Add(renderer.GlMs);
+                    allocs.Add(drawAlloc);
                 }
                 if (last)
                 {
@@ -249,6 +319,12 @@ public sealed class Host
                 $"First frame drawn {firstFrameMs:0} ms after start."));
             _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"CPU frame (input, tick, drawing, batch flush; no swap): median {cpu.Median:0.00} ms, p99 {cpu.Percentile(0.99):0.00} ms."));
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  of which input, tick and sound: median {ticks.Median:0.00} ms, p99 {ticks.Percentile(0.99):0.00} ms; drawing (collect, sort, atlas, quads, target flush): median {renders.Median:0.00} ms, p99 {renders.Percentile(0.99):0.00} ms."));
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  drawing = the host's own work (collect, sort, quads): median {submits.Median:0.00} ms, p99 {submits.Percentile(0.99):0.00} ms, + OpenGL (Mesa's software rasterizer under Xvfb): median {gls.Median:0.00} ms, p99 {gls.Percentile(0.99):0.00} ms."));
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"Bytes allocated by the host's drawing per frame: median {allocs.Median:0}, max {allocs.Percentile(1):0}."));
             _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"Whole frame with buffer swap: median {full.Median:0.00} ms, p99 {full.Percentile(0.99):0.00} ms."));
             _out.WriteLine(string.Create(CultureInfo.InvariantCulture,

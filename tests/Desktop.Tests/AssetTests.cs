@@ -90,6 +90,51 @@ public class AssetTests
     }
 
     [Fact]
+    public void Every_rig_loads_and_every_part_it_uses_has_a_drawing()
+    {
+        using var art = SvgArt.Load(TestPaths.Art);
+        int rigs = GameAssets.CheckRigs(TestPaths.Assets, art);
+        Assert.Equal(Directory.GetFiles(Path.Combine(TestPaths.Assets, "rigs"), "*.json").Length, rigs);
+        Assert.True(rigs > 0);
+    }
+
+    [Fact]
+    public void A_rig_that_uses_a_missing_drawing_stops_the_load_with_its_file_named()
+    {
+        using var dir = new ScratchFolder();
+        File.WriteAllText(dir.File("art/a/hay.svg"), "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\" height=\"10\"><rect width=\"5\" height=\"5\"/></svg>");
+        File.WriteAllText(dir.File("rigs/malo.json"), """
+        {
+          "bones": [ { "name": "root" } ],
+          "slots": [ { "name": "s", "bone": "root", "attachment": "x" } ],
+          "skins": { "default": { "s": { "x": { "part": "a/no_hay", "width": 1, "height": 1 } } } }
+        }
+        """);
+        using var art = SvgArt.Load(Path.Combine(dir.Path, "art"));
+        var e = Assert.Throws<AssetException>(() => GameAssets.CheckRigs(dir.Path, art));
+        Assert.Contains("malo.json", e.Message, StringComparison.Ordinal);
+        Assert.Contains("a/no_hay", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_music_synthesizes_into_looping_clips_with_the_menu_tune()
+    {
+        var music = GameAssets.LoadMusic(TestPaths.Assets);
+        Assert.NotNull(music);
+        Assert.True(music!.Tracks.Count >= 5);
+        Assert.True(music.Menu.LengthSeconds > 1f);
+    }
+
+    [Fact]
+    public void A_broken_note_file_stops_the_load_with_its_file_named()
+    {
+        using var dir = new ScratchFolder();
+        File.WriteAllText(dir.File("music/menu.txt"), "this is not a tune\n");
+        var e = Assert.Throws<AssetException>(() => GameAssets.LoadMusic(dir.Path));
+        Assert.Contains("menu.txt", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Rasterizing_scales_the_drawing_to_the_pixels_asked_for()
     {
         // Left half red, right half blue: at 4x the size the halves are still halves.

@@ -132,6 +132,9 @@ public sealed class SpriteAtlas : IDisposable
 
     public float Scale => _scale;
 
+    /// <summary>Goes up whenever the sizes start over (a notable change of scale), so callers can demand again.</summary>
+    public int ScaleEpoch { get; private set; }
+
     /// <summary>The sprite's id for a name; -1 when there is no such drawing (and no placeholder).</summary>
     public int Find(string name)
     {
@@ -165,6 +168,7 @@ public sealed class SpriteAtlas : IDisposable
         if (r > RescaleRatio || r < 1f / RescaleRatio)
         {
             _scale = scale;
+            ScaleEpoch++;
             foreach (var e in _entries)
             {
                 e.WantKx = 0f;

@@ -92,21 +92,42 @@ public sealed class SvgArt : IDisposable
         {
             return art;
         }
-        var files = Directory.GetFiles(artFolder, "*", SearchOption.AllDirectories);
+        var all = Directory.GetFiles(artFolder, "*", SearchOption.AllDirectories);
+        var files = Array.FindAll(all, f => f.EndsWith(".svg", StringComparison.OrdinalIgnoreCase));
         Array.Sort(files, StringComparer.Ordinal);
+        // Parsing is most of the start-up time: the files are parsed side by side, then added in name order
+        // (so a broken file is reported the same way every time: the first in order).
+        var parsed = new SvgPicture?[files.Length];
+        var errors = new Exception?[files.Length];
+        Parallel.For(0, files.Length, i =>
+        {
+            try
+            {
+                parsed[i] = Parse(NameOf(artFolder, files[i]), files[i], System.IO.File.ReadAllText(files[i]));
+            }
+            catch (Exception e) when (e is AssetException or IOException or UnauthorizedAccessException)
+            {
+                errors[i] = e;
+            }
+        });
         try
         {
-            foreach (var file in files)
+            for (int i = 0; i < files.Length; i++)
             {
-                if (!file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
+                if (errors[i] is { } e)
                 {
-                    continue;
+                    throw e is AssetException ? e : new AssetException(files[i], e.Message, e);
                 }
-                art.Add(NameOf(artFolder, file), file, System.IO.File.ReadAllText(file));
+                art.AddParsed(parsed[i]!);
+                parsed[i] = null;
             }
         }
         catch
         {
+            foreach (var p in parsed)
+            {
+                p?.Dispose();
+            }
             art.Dispose();
             throw;
         }
@@ -158,9 +179,12 @@ public sealed class SvgArt : IDisposable
         return wh || (box && noWh);
     }
 
-    internal void Add(string name, string file, string text)
+    internal void Add(string name, string file, string text) => AddParsed(Parse(name, file, text));
+
+    private void AddParsed(SvgPicture p)
     {
-        var p = Parse(name, file, text);
+        string name = p.Name;
+        string file = p.File;
         if (!_byName.TryAdd(name, p))
         {
             p.Dispose();

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace PuebloDelRio.Desktop;
 
 /// <summary>Counts of one drawn frame.</summary>
-public readonly record struct FrameCounts(int DrawCalls, int Quads, int WorldDrawn);
+public readonly record struct FrameCounts(int DrawCalls, int Quads, int WorldDrawn, int UiDrawn);
 
 /// <summary>
 /// Draws one frame: the world and the UI into a 16:9 render target at the letterboxed size (so the picture
@@ -21,6 +21,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly FontLibrary _fonts;
     private readonly QuadBatch _batch = new();
     private readonly WorldDrawer _world = new();
+    private readonly UiDrawer _ui = new();
     private readonly char[] _text = new char[256];
     private RenderTexture2D _target;
     private int _targetW;
@@ -35,6 +36,12 @@ public sealed class FrameRenderer : IDisposable
     }
 
     public FrameCounts Last { get; private set; }
+
+    /// <summary>Time of the last frame's own work: collect, sort, rasterize if needed, make the quads.</summary>
+    public double SubmitMs { get; private set; }
+
+    /// <summary>Time of the last frame's hand-over to OpenGL (the batch's flush into the target and the blit).</summary>
+    public double GlMs { get; private set; }
 
     /// <summary>Shows the development overlay (frame time, draw calls) in the corner.</summary>
     public bool Overlay { get; set; }
@@ -51,10 +58,12 @@ public sealed class FrameRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(runtime);
         EnsureTarget((int)box.Width, (int)box.Height);
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var view = View.For(runtime.Camera, _targetW, _targetH);
 
         _atlas.SetScale(view.Scale);
         _world.Prepare(runtime, view, _atlas);
+        _ui.Prepare(runtime, view, _atlas);
         _atlas.Commit();
 
         _batch.ResetCounters();
@@ -63,10 +72,12 @@ public sealed class FrameRenderer : IDisposable
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         _batch.BeginPass();
         _world.Draw(_batch, view, _atlas);
+        _ui.Draw(_batch, view, _atlas, _fonts);
         if (Overlay)
         {
             DrawOverlay(view);
         }
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
 
@@ -77,7 +88,10 @@ public sealed class FrameRenderer : IDisposable
         float inv = 1f / Math.Max(0.01f, dpiScale);
         _batch.Rect(_target.Texture.Id, box.X * inv, box.Y * inv, box.Width * inv, box.Height * inv, 0f, 1f, 1f, 0f, RlColor.White);
         Raylib.EndBlendMode();
-        Last = new FrameCounts(_batch.DrawCalls, _batch.Quads, _world.DrawnCount);
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        SubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        GlMs = System.Diagnostics.Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+        Last = new FrameCounts(_batch.DrawCalls, _batch.Quads, _world.DrawnCount, _ui.ItemCount);
     }
 
     private void DrawOverlay(in View view)

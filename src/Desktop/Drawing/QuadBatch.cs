@@ -60,6 +60,33 @@ public sealed class QuadBatch
         Rlgl.End();
     }
 
+    /// <summary>A triangle (a quad whose last two corners meet), with its own texture points.</summary>
+    public void Triangle(uint texture, Vector2 a, Vector2 b, Vector2 c, Vector2 ta, Vector2 tb, Vector2 tc, RlColor color)
+    {
+        if (texture != _texture)
+        {
+            _texture = texture;
+            DrawCalls++;
+            Rlgl.SetTexture(texture);
+        }
+        if (Rlgl.CheckRenderBatchLimit(4))
+        {
+            DrawCalls++;
+        }
+        Quads++;
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(ta.X, ta.Y);
+        Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.TexCoord2f(tb.X, tb.Y);
+        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(tc.X, tc.Y);
+        Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.TexCoord2f(tc.X, tc.Y);
+        Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.End();
+    }
+
     /// <summary>An upright rectangle in target pixels (x, y is its top-left corner).</summary>
     public void Rect(uint texture, float x, float y, float w, float h, float u0, float v0, float u1, float v1, RlColor color) =>
         Quad(texture, new Vector2(x, y), new Vector2(x, y + h), new Vector2(x + w, y + h), new Vector2(x + w, y), u0, v0, u1, v1, color);

@@ -40,7 +40,9 @@ public sealed class WorldDrawer
 
     private const int KindSprite = 0;
     private const int KindTiled = 1;
+    private const int KindRig = 2;
 
+    private readonly Dictionary<RigData, int> _rigsDemanded = new(ReferenceEqualityComparer.Instance);
     private Item[] _items = new Item[256];
     private Item[] _scratch = new Item[256];
     private int _count;
@@ -67,6 +69,10 @@ public sealed class WorldDrawer
             {
                 AddSprite(sr, i, view, atlas, k);
             }
+            else if (r is SkeletonRenderer sk)
+            {
+                AddRig(sk, i, view, atlas, k);
+            }
         }
         Sort();
     }
@@ -83,6 +89,11 @@ public sealed class WorldDrawer
             if (it.Shadow)
             {
                 DrawShadow(batch, view, atlas, it.Quad, shadowColor);
+            }
+            if (it.Kind == KindRig)
+            {
+                DrawRig(batch, view, atlas, it);
+                continue;
             }
             ref readonly var region = ref atlas.Region(it.Sprite);
             if (!region.IsValid)
@@ -123,6 +134,40 @@ public sealed class WorldDrawer
         var ax = new Vector2(cos, sin);
         var ay = new Vector2(-sin, cos);
         return new WorldQuad(new Vector2(p.X, p.Y) + ax * x0 + ay * y0, ax * w, ay * h);
+    }
+
+    /// <summary>
+    /// Where a rig's posed part goes in the world: the part's picture is the unit square of its transform
+    /// (u right, v down, into rig space, y up), and rig space sits at the object's position, turned and
+    /// scaled with it (a negative x scale mirrors the figure).
+    /// </summary>
+    public static WorldQuad PartQuad(Transform transform, in Affine2 part)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        var p = transform.Position;
+        var s = transform.LossyScale;
+        float angle = transform.Angle;
+        float cos = 1f;
+        float sin = 0f;
+        if (angle != 0f)
+        {
+            float rad = angle * (MathF.PI / 180f);
+            cos = MathF.Cos(rad);
+            sin = MathF.Sin(rad);
+        }
+        var origin = new Vector2(p.X, p.Y);
+        // The picture's bottom-left corner is (u 0, v 1); its bottom edge runs along u, its left edge up along -v.
+        var bl = ToWorld(part.TransformPoint(0f, 1f), origin, s, cos, sin);
+        var br = ToWorld(part.TransformPoint(1f, 1f), origin, s, cos, sin);
+        var tl = ToWorld(part.TransformPoint(0f, 0f), origin, s, cos, sin);
+        return new WorldQuad(bl, br - bl, tl - bl);
+    }
+
+    private static Vector2 ToWorld(Vector2 rig, Vector2 origin, System.Numerics.Vector3 scale, float cos, float sin)
+    {
+        float x = rig.X * scale.X;
+        float y = rig.Y * scale.Y;
+        return new Vector2(origin.X + x * cos - y * sin, origin.Y + x * sin + y * cos);
     }
 
     /// <summary>Sorting: layer, then order, then higher on the screen first (so lower ones end up in front).</summary>
@@ -212,6 +257,98 @@ public sealed class WorldDrawer
         {
             float sw = quad.Right.Length() * 0.8f;
             atlas.Demand(atlas.ShadowId, sw * k, sw * 0.3f * k);
+        }
+    }
+
+    private void AddRig(SkeletonRenderer sk, int seq, in View view, SpriteAtlas atlas, float k)
+    {
+        var player = sk.Player;
+        if (player is null)
+        {
+            return;
+        }
+        var parts = player.Parts;
+        var t = sk.Transform;
+        var p = t.Position;
+        DemandWholeRig(player.Rig, t, atlas, k);
+        var centre = new Vector2(p.X, p.Y);
+        float radius = 0f;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            int sprite = atlas.Find(parts[i].Part);
+            if (sprite < 0)
+            {
+                continue;
+            }
+            var q = PartQuad(t, parts[i].Transform);
+            radius = MathF.Max(radius, Vector2.Distance(q.Centre, centre) + q.Radius);
+            atlas.Demand(sprite, q.Right.Length() * k, q.Up.Length() * k);
+        }
+        if (parts.Length == 0 || !view.SeesCircle(centre, radius))
+        {
+            return;
+        }
+        ref var it = ref NewItem();
+        it.Renderer = sk;
+        it.Layer = sk.SortingLayer;
+        it.Order = sk.SortingOrder;
+        it.Y = p.Y;
+        it.Seq = seq;
+        it.Kind = KindRig;
+        it.Color = sk.Color;
+        it.Shadow = sk.CastShadows;
+        if (it.Shadow)
+        {
+            // A figure's shadow: about its width at the feet (a unit for a child-sized rig).
+            float w = MathF.Abs(t.LossyScale.X);
+            it.Quad = new WorldQuad(centre - new Vector2(w * 0.5f, 0f), new Vector2(w, 0f), new Vector2(0f, w));
+            atlas.Demand(atlas.ShadowId, w * 0.8f * k, w * 0.24f * k);
+        }
+    }
+
+    /// <summary>
+    /// The first time a rig is seen at this scale every part it may show is demanded (eyes that blink,
+    /// skins it may change to), so a new pose never waits for a rebuild of the atlas mid-game.
+    /// </summary>
+    private void DemandWholeRig(RigData rig, Transform t, SpriteAtlas atlas, float k)
+    {
+        if (_rigsDemanded.TryGetValue(rig, out int epoch) && epoch == atlas.ScaleEpoch)
+        {
+            return;
+        }
+        _rigsDemanded[rig] = atlas.ScaleEpoch;
+        var s = t.LossyScale;
+        foreach (var att in rig.Attachments)
+        {
+            int sprite = atlas.Find(att.Part);
+            if (sprite >= 0)
+            {
+                atlas.Demand(sprite, att.Width * MathF.Abs(att.ScaleX * s.X) * k, att.Height * MathF.Abs(att.ScaleY * s.Y) * k);
+            }
+        }
+    }
+
+    private static void DrawRig(QuadBatch batch, in View view, SpriteAtlas atlas, in Item it)
+    {
+        var sk = (SkeletonRenderer)it.Renderer!;
+        var parts = sk.Player!.Parts;
+        var t = sk.Transform;
+        var tint = it.Color;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            int sprite = atlas.Find(parts[i].Part);
+            if (sprite < 0)
+            {
+                continue;
+            }
+            ref readonly var region = ref atlas.Region(sprite);
+            if (!region.IsValid)
+            {
+                continue;
+            }
+            var c = parts[i].Color;
+            var color = QuadBatch.Premultiplied(new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A));
+            DrawQuad(batch, view, region, PartQuad(t, parts[i].Transform), false, false, 0f, 0f, 1f, 1f, color);
         }
     }
 

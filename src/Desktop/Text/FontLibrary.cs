@@ -168,6 +168,50 @@ public sealed class FontFace : IGlyphMetrics, IDisposable
         return pen;
     }
 
+    /// <summary>
+    /// Draws a line whose top-left is (x, y) in font pixels, mapped to target pixels by <paramref name="toTarget"/>.
+    /// Upright text is snapped to whole pixels so it stays sharp. Glyphs outside clipLeft..clipRight are skipped.
+    /// </summary>
+    public void DrawLine(QuadBatch batch, ReadOnlySpan<char> text, float x, float y, in Matrix3x2 toTarget, bool upright, RlColor color, float clipLeft, float clipRight)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        float pen = x;
+        if (upright)
+        {
+            var o = Vector2.Transform(new Vector2(x, y), toTarget);
+            float ox = MathF.Round(o.X) - x;
+            float top = MathF.Round(o.Y);
+            foreach (char c in text)
+            {
+                ref readonly var g = ref _glyphs[Index(c)];
+                if (c != ' ' && g.W > 0f && pen >= clipLeft && pen + g.Advance <= clipRight + 0.5f)
+                {
+                    float gx = MathF.Round(pen + ox) + g.OffsetX;
+                    float gy = top + g.OffsetY;
+                    batch.Quad(_texture.Id,
+                        new Vector2(gx, gy), new Vector2(gx, gy + g.H), new Vector2(gx + g.W, gy + g.H), new Vector2(gx + g.W, gy),
+                        g.U0, g.V0, g.U1, g.V1, color);
+                }
+                pen += g.Advance;
+            }
+            return;
+        }
+        foreach (char c in text)
+        {
+            ref readonly var g = ref _glyphs[Index(c)];
+            if (c != ' ' && g.W > 0f && pen >= clipLeft && pen + g.Advance <= clipRight + 0.5f)
+            {
+                float gx = pen + g.OffsetX;
+                float gy = y + g.OffsetY;
+                batch.Quad(_texture.Id,
+                    Vector2.Transform(new Vector2(gx, gy), toTarget), Vector2.Transform(new Vector2(gx, gy + g.H), toTarget),
+                    Vector2.Transform(new Vector2(gx + g.W, gy + g.H), toTarget), Vector2.Transform(new Vector2(gx + g.W, gy), toTarget),
+                    g.U0, g.V0, g.U1, g.V1, color);
+            }
+            pen += g.Advance;
+        }
+    }
+
     /// <summary>Whether the font has a real glyph for the character (not the fallback).</summary>
     public bool Has(char c) => c < LookupSize ? _lookup[c] >= 0 : _far.ContainsKey(c);
 
