@@ -9,18 +9,22 @@ namespace PuebloDelRio.Bench;
 /// A synthetic busy frame: 2,000 objects, 500 colliders of which 255 move (the river's fish), 300 routines
 /// waiting, 20 rigs playing and posed as the host would pose them. Reports the median and p99 of
 /// <see cref="Runtime.Tick"/> and the bytes allocated per steady frame.
+/// Usage: frame [FRAMES] [SKIP] where SKIP may hold w (no waiting routines), r (no rigs), f (no fish).
 /// </summary>
 public static class FrameBench
 {
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3000;
+        string skip = args.Length > 1 ? args[1] : string.Empty;
         var rt = new Runtime(new RuntimeOptions { Clock = new FixedClock(new DateOnly(2026, 1, 1)) });
         var rigs = new List<SkeletonRenderer>();
-        rt.Scenes.Register("busy", s => BuildScene(s, rigs));
+        rt.Scenes.Register("busy", s => BuildScene(s, rigs, skip));
         rt.LoadSceneNow("busy");
 
-        for (int i = 0; i < 300; i++)
+        // Warm-up: long enough for the wandering fish to have met most of what they will meet, so the
+        // contact tables have grown to their working size.
+        for (int i = 0; i < 3000; i++)
         {
             rt.Tick(1f / 60f);
             PoseAll(rigs);
@@ -74,7 +78,7 @@ public static class FrameBench
         return n;
     }
 
-    private static void BuildScene(Scene s, List<SkeletonRenderer> rigs)
+    private static void BuildScene(Scene s, List<SkeletonRenderer> rigs, string skip)
     {
         var rng = new Random(3);
         // 1,200 plain scenery objects with sprites, in 40 groups.
@@ -101,7 +105,7 @@ public static class FrameBench
         // 255 moving fish with trigger colliders, each with a wandering component.
         var river = s.CreateObject("river");
         river.Transform.Position = new Vector3(200f, 40f, 0f);
-        for (int i = 0; i < 255; i++)
+        for (int i = 0; i < (skip.Contains('f') ? 0 : 255); i++)
         {
             var f = river.CreateChild("pez");
             f.Transform.LocalPosition = new Vector3(rng.NextSingle() * 30f - 15f, rng.NextSingle() * 20f - 10f, 0f);
@@ -112,12 +116,12 @@ public static class FrameBench
             f.AddComponent<SpriteRenderer>().Sprite = "props/pez";
         }
         // 300 waiting routines.
-        for (int i = 0; i < 300; i++)
+        for (int i = 0; i < (skip.Contains('w') ? 0 : 300); i++)
         {
             s.CreateObject("waiter" + i).AddComponent<Waiter>();
         }
         // 20 rigs playing.
-        for (int i = 0; i < 20; i++)
+        for (int i = 0; i < (skip.Contains('r') ? 0 : 20); i++)
         {
             var o = s.CreateObject("figure" + i);
             o.Transform.Position = new Vector3(i * 3f, 10f, 0f);
