@@ -302,6 +302,14 @@ public sealed class Host
         }
 
         runtime.Quit();
+        // A fixed run is a check (CI, screenshots, the bench): a component that threw fails it.
+        if (_o.FixedRun && exit == ExitCodes.Ok && runtime.Faults.Count > 0)
+        {
+            string first = runtime.Faults[0];
+            int cut = first.IndexOf('\n', StringComparison.Ordinal);
+            _err.WriteLine($"{runtime.Faults.Count} error(s) in the game's components; the first: {(cut < 0 ? first : first[..cut])}");
+            exit = ExitCodes.Failed;
+        }
         if (_o.Screenshot is not null && exit == ExitCodes.Ok)
         {
             if (!screenshotSaved)

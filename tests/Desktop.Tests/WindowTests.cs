@@ -69,3 +69,36 @@ public class WindowTests
     private static bool Near(SKColor c, int r, int g, int b, int tolerance) =>
         Math.Abs(c.Red - r) <= tolerance && Math.Abs(c.Green - g) <= tolerance && Math.Abs(c.Blue - b) <= tolerance;
 }
+
+/// <summary>Every scene the game and the host register opens and draws a frame in a real window without a fault.</summary>
+public class EverySceneDrawsTests
+{
+    [SkippableFact]
+    public void Every_scene_starts_and_draws_without_errors()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display (run under xvfb-run)");
+        using var runtime = new PuebloDelRio.Platform.Runtime(new PuebloDelRio.Platform.RuntimeOptions { DevMode = true });
+        PuebloDelRio.Game.GameScenes.Register(runtime);
+        SandboxScene.Register(runtime);
+        var names = new List<string>();
+        for (int i = 0; i < runtime.Scenes.Count; i++)
+        {
+            names.Add(runtime.Scenes.NameOf(i));
+        }
+        Assert.Contains("Menu", names);
+        Assert.Contains("SampleScene", names);
+
+        using var dir = new ScratchFolder();
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.ForEach(names, new ParallelOptions { MaxDegreeOfParallelism = 4 }, name =>
+        {
+            string shot = Path.Combine(dir.Path, name + ".png");
+            var r = HostProcess.Run(["--dev", "--scene", name, "--window", "640x360", "--screenshot", shot, "--frames", "10", "--data-dir", Path.Combine(dir.Path, "data-" + name)]);
+            if (r.ExitCode != 0 || !File.Exists(shot))
+            {
+                failures.Add($"{name}: exit {r.ExitCode}: {r.Error.Trim()}");
+            }
+        });
+        Assert.True(failures.IsEmpty, string.Join("\n", failures));
+    }
+}
