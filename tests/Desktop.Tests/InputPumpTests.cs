@@ -126,6 +126,21 @@ public class InputPumpTests
     }
 
     [Fact]
+    public void A_click_quicker_than_a_frame_still_presses_and_releases()
+    {
+        _device.MousePosition = new Vector2(640, 360);
+        _device.MousePressed = true;
+        _device.MouseReleased = true;
+        Frame();
+        var events = _runtime.Input.PointerEvents;
+        Assert.Equal(2, events.Count);
+        Assert.Equal(PointerPhase.Down, events[0].Phase);
+        Assert.Equal(PointerPhase.Up, events[1].Phase);
+        Assert.Equal(new Vector2(960, 540), events[1].Canvas);
+        Assert.False(_runtime.Input.PointerHeld);
+    }
+
+    [Fact]
     public void A_press_on_the_bars_beside_the_picture_is_not_a_touch()
     {
         var box = Letterbox.For(2560, 1080);

@@ -53,6 +53,25 @@ public class WindowTests
             }
         }
         Assert.True(middle.Count > 40, $"the middle has {middle.Count} colours; the walker is missing");
+
+        // The neighbour is a mirrored rig in a terracotta dress: mirrored parts must still be drawn.
+        const float unit = 540f / 20f;
+        var d = SandboxScene.NeighbourAt - SandboxScene.WalkerStart;
+        int cx = (int)(480 + d.X * unit);
+        int cy = (int)(270 - (d.Y + 0.8f) * unit);
+        int dress = 0;
+        for (int y = cy - 15; y < cy + 15; y++)
+        {
+            for (int x = cx - 15; x < cx + 15; x++)
+            {
+                var c = bmp.GetPixel(x, y);
+                if (c.Red > 190 && c.Green is > 85 and < 150 && c.Blue is > 40 and < 110)
+                {
+                    dress++;
+                }
+            }
+        }
+        Assert.True(dress > 20, $"the mirrored neighbour's dress: {dress} pixels around ({cx}, {cy})");
     }
 
     [SkippableFact]

@@ -68,6 +68,8 @@ public sealed class FrameRenderer : IDisposable
 
         _batch.ResetCounters();
         Raylib.BeginTextureMode(_target);
+        // A mirrored figure's parts wind the other way round: nothing in 2D is a back face.
+        Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(ToRl(Background));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         _batch.BeginPass();

@@ -14,6 +14,12 @@ public interface IInputDevice
 
     bool IsMouseDown { get; }
 
+    /// <summary>The button went down since the last frame (a click can go down and up between two frames).</summary>
+    bool MousePressed { get; }
+
+    /// <summary>The button went up since the last frame.</summary>
+    bool MouseReleased { get; }
+
     /// <summary>The next character typed this frame, or 0 when there is none.</summary>
     int NextChar();
 
@@ -160,26 +166,34 @@ public sealed class InputPump
     {
         var mouse = device.MousePosition;
         bool down = device.IsMouseDown;
-        if (down && !_pointerDown)
-        {
-            // A press on the bars around the picture is not a touch of the game.
-            if (letterbox.Contains(mouse))
-            {
-                _pointerDown = true;
-                input.AddPointer(Event(PointerPhase.Down, mouse, letterbox, camera));
-            }
-        }
-        else if (down && _pointerDown)
+        bool pressed = device.MousePressed || (down && !_pointerDown);
+        bool released = device.MouseReleased || (!down && _pointerDown);
+        if (_pointerDown && down && !pressed)
         {
             if (mouse != _lastMouse)
             {
                 input.AddPointer(Event(PointerPhase.Move, mouse, letterbox, camera));
             }
         }
-        else if (!down && _pointerDown)
+        else
         {
-            _pointerDown = false;
-            input.AddPointer(Event(PointerPhase.Up, mouse, letterbox, camera));
+            if (_pointerDown && released)
+            {
+                _pointerDown = false;
+                input.AddPointer(Event(PointerPhase.Up, mouse, letterbox, camera));
+            }
+            // A press on the bars around the picture is not a touch of the game.
+            if (pressed && !_pointerDown && letterbox.Contains(mouse))
+            {
+                _pointerDown = true;
+                input.AddPointer(Event(PointerPhase.Down, mouse, letterbox, camera));
+                // A click quicker than a frame: down and up in the same frame.
+                if (!down)
+                {
+                    _pointerDown = false;
+                    input.AddPointer(Event(PointerPhase.Up, mouse, letterbox, camera));
+                }
+            }
         }
         _lastMouse = mouse;
     }
@@ -261,6 +275,10 @@ public sealed class RaylibInputDevice : IInputDevice
     }
 
     public bool IsMouseDown => Raylib.IsMouseButtonDown(MouseButton.Left);
+
+    public bool MousePressed => Raylib.IsMouseButtonPressed(MouseButton.Left);
+
+    public bool MouseReleased => Raylib.IsMouseButtonReleased(MouseButton.Left);
 
     public int NextChar() => Raylib.GetCharPressed();
 

@@ -30,6 +30,10 @@ public static class SandboxScene
         "Tlazohcamati, nantzin. ¿Cuál es tu nombre?",
     ];
 
+    public static readonly Vector2 WalkerStart = new(-1f, -4.2f);
+
+    public static readonly Vector2 NeighbourAt = new(2.4f, -4.4f);
+
     /// <summary>Half the sandbox's size in world units.</summary>
     public static readonly Vector2 HalfSize = new(30f, 16f);
 
@@ -48,7 +52,11 @@ public static class SandboxScene
         BuildGround(scene);
         BuildProps(scene);
 
-        var walker = Figure(scene, "Niña", new Vector2(-1f, -4.2f), "azul");
+        var walker = Figure(scene, "Niña", WalkerStart, "azul");
+        // A neighbour in red who faces right (a mirrored rig) and waves now and then.
+        var neighbour = Figure(scene, "Vecina", NeighbourAt, "rojo");
+        neighbour.SceneObject.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        neighbour.Stands = true;
         var camera = scene.CreateObject("Camera").AddComponent<Camera2D>();
         camera.ViewHeight = 20f;
         camera.Target = walker.SceneObject;
@@ -288,6 +296,11 @@ public sealed class SandboxWalker : Component
 
     public bool Wanders { get; set; }
 
+    /// <summary>Stays where it is, idle, waving now and then.</summary>
+    public bool Stands { get; set; }
+
+    private float _waveIn = 2f;
+
     public float Speed { get; set; } = 4.5f;
 
     public float RunSeconds { get; private set; }
@@ -310,6 +323,16 @@ public sealed class SandboxWalker : Component
 
     protected internal override void Update()
     {
+        if (Stands)
+        {
+            _waveIn -= Time.DeltaTime;
+            if (_waveIn <= 0f)
+            {
+                _waveIn = 4f;
+                GetComponent<SkeletonRenderer>()?.Player?.SetAnimation(1, "wave", false);
+            }
+            return;
+        }
         var move = Wanders ? Wander() : Joystick?.Value ?? Input.Stick;
         if (move.LengthSquared() > 1f)
         {

@@ -16,6 +16,10 @@ internal sealed class FakeDevice : IInputDevice
 
     public bool IsMouseDown { get; set; }
 
+    public bool MousePressed { get; set; }
+
+    public bool MouseReleased { get; set; }
+
     public bool IsGamepadAvailable { get; set; }
 
     public Vector2 LeftStick { get; set; }
