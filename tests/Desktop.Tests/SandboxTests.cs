@@ -121,3 +121,59 @@ public class SandboxTests : IDisposable
         Assert.Empty(_runtime.Faults);
     }
 }
+
+/// <summary>A steady frame of the host's own work allocates nothing (no garbage, no hitches).</summary>
+public class SteadyFrameTests
+{
+    [Fact]
+    public void Input_and_the_drawers_preparation_allocate_nothing_once_warm()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { DevMode = true, AssetsFolder = TestPaths.Assets });
+        SandboxScene.Register(runtime);
+        runtime.LoadSceneNow(SandboxScene.BenchName);
+        using var art = SvgArt.Load(TestPaths.Art);
+        using var up = new RecordingUploader();
+        using var atlas = new SpriteAtlas(art, up, runtime.Log, showMissing: true);
+        var world = new WorldDrawer();
+        var ui = new UiDrawer();
+        var pump = new InputPump();
+        var device = new FakeDevice();
+        var box = Letterbox.For(1280, 720);
+        device.IsGamepadAvailable = true;
+        device.Chars.Enqueue(0x00F1);
+
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                pump.Feed(device, runtime.Input, box, runtime.Camera);
+                runtime.Tick(1f / 60f);
+                var view = View.For(runtime.Camera, 1280, 720);
+                atlas.SetScale(view.Scale);
+                world.Prepare(runtime, view, atlas);
+                ui.Prepare(runtime, view, atlas);
+                atlas.Commit();
+            }
+        }
+
+        Frames(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long ticks = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            // Only the host's part is counted: the runtime's frame is measured by its own tests.
+            long t0 = GC.GetAllocatedBytesForCurrentThread();
+            runtime.Tick(1f / 60f);
+            ticks += GC.GetAllocatedBytesForCurrentThread() - t0;
+            pump.Feed(device, runtime.Input, box, runtime.Camera);
+            var view = View.For(runtime.Camera, 1280, 720);
+            atlas.SetScale(view.Scale);
+            world.Prepare(runtime, view, atlas);
+            ui.Prepare(runtime, view, atlas);
+            atlas.Commit();
+        }
+        long host = GC.GetAllocatedBytesForCurrentThread() - before - ticks;
+        Assert.True(world.DrawnCount > 1000);
+        Assert.Equal(0, host);
+    }
+}

@@ -121,3 +121,33 @@ public class EverySceneDrawsTests
         Assert.True(failures.IsEmpty, string.Join("\n", failures));
     }
 }
+
+public class LetterboxWindowTests
+{
+    [SkippableFact]
+    public void A_square_window_shows_the_16_by_9_picture_between_black_bars()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display (run under xvfb-run)");
+        using var dir = new ScratchFolder();
+        string shot = Path.Combine(dir.Path, "square.png");
+        var r = HostProcess.Run(["--dev", "--scene", "sandbox", "--window", "800x800", "--screenshot", shot, "--frames", "5", "--data-dir", Path.Combine(dir.Path, "data")]);
+        Assert.True(r.ExitCode == 0, r.Error);
+        using var bmp = SkiaSharp.SKBitmap.Decode(shot);
+        var box = Letterbox.For(800, 800);
+        Assert.Equal(175f, box.Y);
+        foreach (int y in new[] { 5, 170, 630, 795 })
+        {
+            for (int x = 0; x < 800; x += 50)
+            {
+                Assert.Equal(SkiaSharp.SKColors.Black, bmp.GetPixel(x, y));
+            }
+        }
+        int lit = 0;
+        for (int x = 0; x < 800; x += 20)
+        {
+            var c = bmp.GetPixel(x, 400);
+            lit += c.Red + c.Green + c.Blue > 150 ? 1 : 0;
+        }
+        Assert.True(lit > 30, "the picture between the bars is dark");
+    }
+}
