@@ -199,9 +199,9 @@ public sealed class Host
         }
 
         using var sound = new SoundPlayer(log);
-        using var fonts = new FontLibrary(fontSource, log);
         var textures = new RaylibTextures();
         using var atlas = new SpriteAtlas(art, textures, log, showMissing: _o.Dev);
+        using var fonts = new FontLibrary(fontSource, atlas, log);
         using var renderer = new FrameRenderer(atlas, fonts);
         var device = new RaylibInputDevice();
         var pump = new InputPump();

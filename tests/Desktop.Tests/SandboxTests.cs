@@ -136,6 +136,7 @@ public class SteadyFrameTests
         using var atlas = new SpriteAtlas(art, up, runtime.Log, showMissing: true);
         var world = new WorldDrawer();
         var ui = new UiDrawer();
+        var sizes = new FontSizes();
         var pump = new InputPump();
         var device = new FakeDevice();
         var box = Letterbox.For(1280, 720);
@@ -151,7 +152,7 @@ public class SteadyFrameTests
                 var view = View.For(runtime.Camera, 1280, 720);
                 atlas.SetScale(view.Scale);
                 world.Prepare(runtime, view, atlas);
-                ui.Prepare(runtime, view, atlas);
+                ui.Prepare(runtime, view, atlas, sizes);
                 atlas.Commit();
             }
         }
@@ -169,11 +170,35 @@ public class SteadyFrameTests
             var view = View.For(runtime.Camera, 1280, 720);
             atlas.SetScale(view.Scale);
             world.Prepare(runtime, view, atlas);
-            ui.Prepare(runtime, view, atlas);
+            ui.Prepare(runtime, view, atlas, sizes);
             atlas.Commit();
         }
         long host = GC.GetAllocatedBytesForCurrentThread() - before - ticks;
         Assert.True(world.DrawnCount > 1000);
         Assert.Equal(0, host);
+    }
+
+    [Fact]
+    public void Text_is_asked_for_at_the_pixel_size_it_is_drawn()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { DevMode = true, AssetsFolder = TestPaths.Assets });
+        SandboxScene.Register(runtime);
+        runtime.LoadSceneNow(SandboxScene.Name);
+        runtime.Tick(1f / 60f);
+        using var art = SvgArt.Load(TestPaths.Art);
+        using var up = new RecordingUploader();
+        using var atlas = new SpriteAtlas(art, up, runtime.Log, showMissing: true);
+        var sizes = new FontSizes();
+        // A 1280 x 720 picture is two thirds of the reference canvas: the dialogue's 50 px text is 33 px there.
+        new UiDrawer().Prepare(runtime, View.For(runtime.Camera, 1280, 720), atlas, sizes);
+        Assert.Contains(FontLibrary.PixelSizeFor(50f * 720f / 1080f), sizes.Asked);
+        Assert.Contains(FontLibrary.PixelSizeFor(42f * 720f / 1080f), sizes.Asked);
+    }
+
+    private sealed class FontSizes : IFontSizes
+    {
+        public HashSet<int> Asked { get; } = new();
+
+        public void Need(float pixelSize) => Asked.Add(FontLibrary.PixelSizeFor(pixelSize));
     }
 }

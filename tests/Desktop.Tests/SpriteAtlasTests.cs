@@ -158,6 +158,33 @@ public class SpriteAtlasTests : IDisposable
         Assert.InRange(r.PixelWidth / (float)r.PixelHeight, 1.9f, 2.1f);
     }
 
+    [Fact]
+    public void Finished_pictures_such_as_glyph_sheets_share_the_page_and_leave_it_when_removed()
+    {
+        using var atlas = new SpriteAtlas(_art, _up, _log, showMissing: false);
+        var sheet = new SKBitmap(Rasterizer.Info(30, 10));
+        sheet.Erase(new SKColor(0, 0, 255));
+        int id = atlas.AddFixed("__font:test:10", sheet);
+        int rojo = atlas.Find("props/rojo");
+        atlas.Demand(rojo, 40, 20);
+        Assert.True(atlas.Commit());
+        var r = atlas.Region(id);
+        Assert.Equal((30, 10), (r.PixelWidth, r.PixelHeight));
+        Assert.Equal(new SKColor(0, 0, 255), _up.PixelAt(r, 0.5f, 0.5f));
+        Assert.Equal(atlas.Region(rojo).Texture, r.Texture);
+
+        // A change of scale remakes the drawings, never the finished picture.
+        atlas.SetScale(2f);
+        atlas.Demand(rojo, 80, 40);
+        atlas.Commit();
+        Assert.Equal((30, 10), (atlas.Region(id).PixelWidth, atlas.Region(id).PixelHeight));
+
+        atlas.RemoveFixed(id);
+        Assert.True(atlas.Commit());
+        Assert.False(atlas.Region(id).IsValid);
+        Assert.True(atlas.Region(rojo).IsValid);
+    }
+
     [Theory]
     [InlineData(1f, 1f)]
     [InlineData(1.1f, 1.189207f)]

@@ -188,6 +188,10 @@ public sealed class SpriteAtlas : IDisposable
             return;
         }
         var e = _entries[id];
+        if (e.Fixed is not null || e.Removed)
+        {
+            return;
+        }
         float kx = Quantize(Math.Abs(pixelWidth) / e.NaturalW);
         float ky = Quantize(Math.Abs(pixelHeight) / e.NaturalH);
         if (kx > e.WantKx || ky > e.WantKy)
@@ -213,9 +217,23 @@ public sealed class SpriteAtlas : IDisposable
         RasterCount = 0;
         _packSizes.Clear();
         _packEntries.Clear();
+        if (_regions.Length < _entries.Count)
+        {
+            Array.Resize(ref _regions, _entries.Count);
+        }
         for (int i = 0; i < _entries.Count; i++)
         {
             var e = _entries[i];
+            if (e.Removed)
+            {
+                continue;
+            }
+            if (e.Fixed is not null)
+            {
+                _packSizes.Add((e.Fixed.Width, e.Fixed.Height));
+                _packEntries.Add(i);
+                continue;
+            }
             if (e.WantKx <= 0f || e.WantKy <= 0f)
             {
                 e.DropBitmap();
@@ -232,7 +250,7 @@ public sealed class SpriteAtlas : IDisposable
                     h = Math.Clamp((int)(h * shrink), 1, MaxSide);
                 }
                 e.DropBitmap();
-                e.Bitmap = Rasterizer.Rasterize(e.Picture, w, h);
+                e.Bitmap = Rasterizer.Rasterize(e.Picture!, w, h);
                 e.HaveKx = e.WantKx;
                 e.HaveKy = e.WantKy;
             }
@@ -272,7 +290,8 @@ public sealed class SpriteAtlas : IDisposable
             {
                 if (_slots[k].Page == p)
                 {
-                    Blit(page, _entries[_packEntries[k]].Bitmap!, _slots[k].X, _slots[k].Y, _padding);
+                    var e = _entries[_packEntries[k]];
+                    Blit(page, e.Fixed ?? e.Bitmap!, _slots[k].X, _slots[k].Y, _padding);
                 }
             }
             _pages.Add(_uploader.Upload(page));
@@ -290,6 +309,41 @@ public sealed class SpriteAtlas : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Puts a finished picture on the pages as it is (a font's glyph sheet, so text and pictures share a
+    /// texture and a frame needs few draw calls). The atlas owns the bitmap. Shown from the next commit.
+    /// </summary>
+    public int AddFixed(string name, SKBitmap bitmap)
+    {
+        ArgumentNullException.ThrowIfNull(bitmap);
+        if (bitmap.Width > MaxSide || bitmap.Height > MaxSide)
+        {
+            throw new ArgumentException($"{name} is {bitmap.Width}x{bitmap.Height}; the largest picture is {MaxSide} px a side.", nameof(bitmap));
+        }
+        int id = _entries.Count;
+        _ids[name] = id;
+        _entries.Add(new Entry(name, null, bitmap.Width, bitmap.Height, owned: false) { Fixed = bitmap });
+        Array.Resize(ref _regions, _entries.Count);
+        _dirty = true;
+        return id;
+    }
+
+    /// <summary>Takes a picture added with <see cref="AddFixed"/> off the pages (from the next commit).</summary>
+    public void RemoveFixed(int id)
+    {
+        if ((uint)id >= (uint)_entries.Count || _entries[id].Fixed is null)
+        {
+            return;
+        }
+        var e = _entries[id];
+        e.Fixed!.Dispose();
+        e.Fixed = null;
+        e.Removed = true;
+        _ids.Remove(e.Name);
+        _regions[id] = default;
+        _dirty = true;
+    }
+
     /// <summary>Where the sprite is; invalid until it was demanded and committed.</summary>
     public ref readonly AtlasRegion Region(int id) => ref _regions[id];
 
@@ -303,9 +357,11 @@ public sealed class SpriteAtlas : IDisposable
         foreach (var e in _entries)
         {
             e.DropBitmap();
+            e.Fixed?.Dispose();
+            e.Fixed = null;
             if (e.OwnsPicture)
             {
-                e.Picture.Dispose();
+                e.Picture?.Dispose();
             }
         }
         _entries.Clear();
@@ -374,7 +430,7 @@ public sealed class SpriteAtlas : IDisposable
 
     private sealed class Entry
     {
-        public Entry(string name, SKPicture picture, float w, float h, bool owned)
+        public Entry(string name, SKPicture? picture, float w, float h, bool owned)
         {
             Name = name;
             Picture = picture;
@@ -385,7 +441,12 @@ public sealed class SpriteAtlas : IDisposable
 
         public string Name { get; }
 
-        public SKPicture Picture { get; }
+        public SKPicture? Picture { get; }
+
+        /// <summary>A finished picture placed as it is (never rasterized again).</summary>
+        public SKBitmap? Fixed { get; set; }
+
+        public bool Removed { get; set; }
 
         public float NaturalW { get; }
 

@@ -63,7 +63,11 @@ public sealed class FrameRenderer : IDisposable
 
         _atlas.SetScale(view.Scale);
         _world.Prepare(runtime, view, _atlas);
-        _ui.Prepare(runtime, view, _atlas);
+        _ui.Prepare(runtime, view, _atlas, _fonts);
+        if (Overlay)
+        {
+            _fonts.Get(OverlayFontSize(view));
+        }
         _atlas.Commit();
 
         _batch.ResetCounters();
@@ -98,7 +102,7 @@ public sealed class FrameRenderer : IDisposable
 
     private void DrawOverlay(in View view)
     {
-        var face = _fonts.Get(18f * view.Scale * 1.5f);
+        var face = _fonts.Get(OverlayFontSize(view));
         int n = 0;
         n += Append(_text.AsSpan(n), "frame ");
         n += AppendNumber(_text.AsSpan(n), OverlayFrameMs, "0.00");
@@ -114,6 +118,8 @@ public sealed class FrameRenderer : IDisposable
         _batch.Rect(white, 8f, 8f, w + 16f, face.LineHeight + 8f, QuadBatch.Premultiplied(new Color(0f, 0f, 0f, 0.55f)));
         face.DrawLine(_batch, span, 16f, 12f, RlColor.White);
     }
+
+    private static float OverlayFontSize(in View view) => MathF.Max(12f, 27f * view.Scale);
 
     private static int Append(Span<char> dst, string s)
     {

@@ -17,16 +17,38 @@ public sealed class UiDrawer
 
     public int ItemCount => _items.Count;
 
-    /// <summary>Collects this frame's widgets and tells the atlas how large their pictures will be.</summary>
-    public void Prepare(Runtime runtime, in View view, SpriteAtlas atlas)
+    /// <summary>
+    /// Collects this frame's widgets, tells the atlas how large their pictures will be and makes sure the
+    /// font sizes they need exist (their glyph sheets go on the atlas in the same commit).
+    /// </summary>
+    public void Prepare(Runtime runtime, in View view, SpriteAtlas atlas, IFontSizes fonts)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(atlas);
+        ArgumentNullException.ThrowIfNull(fonts);
         runtime.Ui.CollectDrawList(_items);
         for (int i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
-            if (item.Widget is Image image && image.Sprite.Length > 0)
+            if (item.Widget is Label label && label.Text.Length > 0)
+            {
+                var m = ToTarget(item.Matrix, view);
+                float k = AxisScale(m.M11, m.M12);
+                if (k > 0.01f)
+                {
+                    fonts.Need(label.FontSize * k);
+                }
+            }
+            else if (item.Widget is TextField field)
+            {
+                var m = ToTarget(item.Matrix, view);
+                float k = AxisScale(m.M11, m.M12);
+                if (k > 0.01f)
+                {
+                    fonts.Need(field.FontSize * k);
+                }
+            }
+            else if (item.Widget is Image image && image.Sprite.Length > 0)
             {
                 int id = atlas.Find(image.Sprite);
                 if (id < 0)

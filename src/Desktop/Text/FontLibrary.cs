@@ -84,7 +84,11 @@ public static class GameCharacters
     }
 }
 
-/// <summary>One font at one pixel size in Raylib, with premultiplied glyphs ready for the quad batch.</summary>
+/// <summary>
+/// One font at one pixel size: Raylib rasterizes the glyphs (LoadFontFromMemory with the game's letters), the
+/// glyph sheet is premultiplied and put on the sprite atlas, so text and pictures share one texture and a
+/// frame of UI needs few draw calls.
+/// </summary>
 public sealed class FontFace : IGlyphMetrics, IDisposable
 {
     private const int LookupSize = 0x2100;
@@ -92,134 +96,132 @@ public sealed class FontFace : IGlyphMetrics, IDisposable
     private readonly short[] _lookup = new short[LookupSize];
     private readonly Dictionary<int, short> _far = new();
     private readonly Glyph[] _glyphs;
-    private readonly Font _font;
-    private readonly Texture2D _texture;
+    private readonly SpriteAtlas _atlas;
     private readonly int _fallback;
 
-    internal unsafe FontFace(byte[] data, int pixelSize, int[] codepoints)
+    internal unsafe FontFace(byte[] data, int pixelSize, int[] codepoints, SpriteAtlas atlas, string family)
     {
         PixelSize = pixelSize;
-        _font = Raylib.LoadFontFromMemory(".ttf", data, pixelSize, codepoints, codepoints.Length);
-        if (_font.GlyphCount <= 0 || _font.Texture.Id == 0)
+        _atlas = atlas;
+        var font = Raylib.LoadFontFromMemory(".ttf", data, pixelSize, codepoints, codepoints.Length);
+        if (font.GlyphCount <= 0 || font.Texture.Id == 0)
         {
             throw new AssetException("font", $"the font could not be loaded at {pixelSize} px");
         }
-        // Raylib makes a white-on-alpha sheet; the batch blends premultiplied, so premultiply the sheet once.
-        var image = Raylib.LoadImageFromTexture(_font.Texture);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageAlphaPremultiply(ref image);
-        _texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
-
-        float tw = _texture.Width;
-        float th = _texture.Height;
-        int pad = _font.GlyphPadding;
-        _glyphs = new Glyph[_font.GlyphCount];
-        Array.Fill(_lookup, (short)-1);
-        for (int i = 0; i < _font.GlyphCount; i++)
+        SKBitmap sheet;
+        try
         {
-            var g = _font.Glyphs[i];
-            var r = _font.Recs[i];
-            _glyphs[i] = new Glyph(
-                g.OffsetX - pad, g.OffsetY - pad, r.Width + 2 * pad, r.Height + 2 * pad,
-                (r.X - pad) / tw, (r.Y - pad) / th, (r.X + r.Width + pad) / tw, (r.Y + r.Height + pad) / th,
-                g.AdvanceX > 0 ? g.AdvanceX : r.Width);
-            if (g.Value >= 0 && g.Value < LookupSize)
+            // Raylib makes a white-on-alpha sheet; the batch blends premultiplied, so premultiply it once.
+            var image = Raylib.LoadImageFromTexture(font.Texture);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageAlphaPremultiply(ref image);
+            sheet = new SKBitmap(Rasterizer.Info(image.Width, image.Height));
+            new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).CopyTo(sheet.GetPixelSpan());
+            Raylib.UnloadImage(image);
+
+            float tw = sheet.Width;
+            float th = sheet.Height;
+            int pad = font.GlyphPadding;
+            _glyphs = new Glyph[font.GlyphCount];
+            Array.Fill(_lookup, (short)-1);
+            for (int i = 0; i < font.GlyphCount; i++)
             {
-                _lookup[g.Value] = (short)i;
+                var g = font.Glyphs[i];
+                var r = font.Recs[i];
+                _glyphs[i] = new Glyph(
+                    g.OffsetX - pad, g.OffsetY - pad, r.Width + 2 * pad, r.Height + 2 * pad,
+                    (r.X - pad) / tw, (r.Y - pad) / th, (r.X + r.Width + pad) / tw, (r.Y + r.Height + pad) / th,
+                    g.AdvanceX > 0 ? g.AdvanceX : r.Width);
+                if (g.Value >= 0 && g.Value < LookupSize)
+                {
+                    _lookup[g.Value] = (short)i;
+                }
+                else
+                {
+                    _far[g.Value] = (short)i;
+                }
             }
-            else
-            {
-                _far[g.Value] = (short)i;
-            }
+        }
+        finally
+        {
+            Raylib.UnloadFont(font);
         }
         _fallback = _lookup['?'] >= 0 ? _lookup['?'] : 0;
         LineHeight = MathF.Round(pixelSize * 1.25f);
+        AtlasId = atlas.AddFixed($"__font:{family}:{pixelSize}", sheet);
     }
 
     public int PixelSize { get; }
 
     public float LineHeight { get; }
 
-    public uint Texture => _texture.Id;
+    /// <summary>The glyph sheet's place on the atlas.</summary>
+    public int AtlasId { get; }
+
+    /// <summary>Whether the sheet is on the pages yet (after the atlas's next commit).</summary>
+    public bool Ready => _atlas.Region(AtlasId).IsValid;
 
     public float Advance(char c) => _glyphs[Index(c)].Advance;
 
     /// <summary>Draws a line of text with its top-left at (x, y) in target pixels; returns the pen's end.</summary>
-    public float DrawLine(QuadBatch batch, ReadOnlySpan<char> text, float x, float y, RlColor color)
+    public float DrawLine(QuadBatch batch, ReadOnlySpan<char> text, float x, float y, RlColor color) =>
+        DrawLine(batch, text, x, y, Matrix3x2.Identity, true, color, float.NegativeInfinity, float.PositiveInfinity);
+
+    /// <summary>
+    /// Draws a line whose top-left is (x, y) in font pixels, mapped to target pixels by <paramref name="toTarget"/>.
+    /// Upright text is snapped to whole pixels so it stays sharp. Glyphs outside clipLeft..clipRight are skipped.
+    /// Returns the pen's end (font pixels).
+    /// </summary>
+    public float DrawLine(QuadBatch batch, ReadOnlySpan<char> text, float x, float y, in Matrix3x2 toTarget, bool upright, RlColor color, float clipLeft, float clipRight)
     {
         ArgumentNullException.ThrowIfNull(batch);
+        ref readonly var sheet = ref _atlas.Region(AtlasId);
         float pen = x;
-        float top = MathF.Round(y);
+        if (!sheet.IsValid)
+        {
+            return pen + TextLayout.Measure(text, this);
+        }
+        float su = sheet.U1 - sheet.U0;
+        float sv = sheet.V1 - sheet.V0;
+        var o = Vector2.Transform(new Vector2(x, y), toTarget);
+        float ox = MathF.Round(o.X) - x;
+        float top = MathF.Round(o.Y);
         foreach (char c in text)
         {
             ref readonly var g = ref _glyphs[Index(c)];
-            if (c != ' ' && g.W > 0f)
+            if (c != ' ' && g.W > 0f && pen >= clipLeft && pen + g.Advance <= clipRight + 0.5f)
             {
-                float gx = MathF.Round(pen) + g.OffsetX;
-                float gy = top + g.OffsetY;
-                batch.Quad(_texture.Id,
-                    new Vector2(gx, gy), new Vector2(gx, gy + g.H), new Vector2(gx + g.W, gy + g.H), new Vector2(gx + g.W, gy),
-                    g.U0, g.V0, g.U1, g.V1, color);
+                float u0 = sheet.U0 + g.U0 * su;
+                float u1 = sheet.U0 + g.U1 * su;
+                float v0 = sheet.V0 + g.V0 * sv;
+                float v1 = sheet.V0 + g.V1 * sv;
+                if (upright)
+                {
+                    float gx = MathF.Round(pen + ox) + g.OffsetX;
+                    float gy = top + g.OffsetY;
+                    batch.Quad(sheet.Texture,
+                        new Vector2(gx, gy), new Vector2(gx, gy + g.H), new Vector2(gx + g.W, gy + g.H), new Vector2(gx + g.W, gy),
+                        u0, v0, u1, v1, color);
+                }
+                else
+                {
+                    float gx = pen + g.OffsetX;
+                    float gy = y + g.OffsetY;
+                    batch.Quad(sheet.Texture,
+                        Vector2.Transform(new Vector2(gx, gy), toTarget), Vector2.Transform(new Vector2(gx, gy + g.H), toTarget),
+                        Vector2.Transform(new Vector2(gx + g.W, gy + g.H), toTarget), Vector2.Transform(new Vector2(gx + g.W, gy), toTarget),
+                        u0, v0, u1, v1, color);
+                }
             }
             pen += g.Advance;
         }
         return pen;
     }
 
-    /// <summary>
-    /// Draws a line whose top-left is (x, y) in font pixels, mapped to target pixels by <paramref name="toTarget"/>.
-    /// Upright text is snapped to whole pixels so it stays sharp. Glyphs outside clipLeft..clipRight are skipped.
-    /// </summary>
-    public void DrawLine(QuadBatch batch, ReadOnlySpan<char> text, float x, float y, in Matrix3x2 toTarget, bool upright, RlColor color, float clipLeft, float clipRight)
-    {
-        ArgumentNullException.ThrowIfNull(batch);
-        float pen = x;
-        if (upright)
-        {
-            var o = Vector2.Transform(new Vector2(x, y), toTarget);
-            float ox = MathF.Round(o.X) - x;
-            float top = MathF.Round(o.Y);
-            foreach (char c in text)
-            {
-                ref readonly var g = ref _glyphs[Index(c)];
-                if (c != ' ' && g.W > 0f && pen >= clipLeft && pen + g.Advance <= clipRight + 0.5f)
-                {
-                    float gx = MathF.Round(pen + ox) + g.OffsetX;
-                    float gy = top + g.OffsetY;
-                    batch.Quad(_texture.Id,
-                        new Vector2(gx, gy), new Vector2(gx, gy + g.H), new Vector2(gx + g.W, gy + g.H), new Vector2(gx + g.W, gy),
-                        g.U0, g.V0, g.U1, g.V1, color);
-                }
-                pen += g.Advance;
-            }
-            return;
-        }
-        foreach (char c in text)
-        {
-            ref readonly var g = ref _glyphs[Index(c)];
-            if (c != ' ' && g.W > 0f && pen >= clipLeft && pen + g.Advance <= clipRight + 0.5f)
-            {
-                float gx = pen + g.OffsetX;
-                float gy = y + g.OffsetY;
-                batch.Quad(_texture.Id,
-                    Vector2.Transform(new Vector2(gx, gy), toTarget), Vector2.Transform(new Vector2(gx, gy + g.H), toTarget),
-                    Vector2.Transform(new Vector2(gx + g.W, gy + g.H), toTarget), Vector2.Transform(new Vector2(gx + g.W, gy), toTarget),
-                    g.U0, g.V0, g.U1, g.V1, color);
-            }
-            pen += g.Advance;
-        }
-    }
-
     /// <summary>Whether the font has a real glyph for the character (not the fallback).</summary>
     public bool Has(char c) => c < LookupSize ? _lookup[c] >= 0 : _far.ContainsKey(c);
 
-    public void Dispose()
-    {
-        Raylib.UnloadTexture(_texture);
-        Raylib.UnloadFont(_font);
-    }
+    public void Dispose() => _atlas.RemoveFixed(AtlasId);
 
     private int Index(char c)
     {
@@ -234,8 +236,14 @@ public sealed class FontFace : IGlyphMetrics, IDisposable
     private readonly record struct Glyph(float OffsetX, float OffsetY, float W, float H, float U0, float V0, float U1, float V1, float Advance);
 }
 
+/// <summary>Told before drawing which text sizes a frame will use, so their glyphs are ready in time.</summary>
+public interface IFontSizes
+{
+    void Need(float pixelSize);
+}
+
 /// <summary>The game's font at the pixel sizes drawn, a few kept at once (least recently used goes first).</summary>
-public sealed class FontLibrary : IDisposable
+public sealed class FontLibrary : IFontSizes, IDisposable
 {
     public const int MaxCached = 8;
 
@@ -244,13 +252,16 @@ public sealed class FontLibrary : IDisposable
     private readonly List<FontFace> _faces = new();
     private readonly List<long> _used = new();
     private readonly Log _log;
+    private readonly SpriteAtlas _atlas;
     private long _clock;
 
-    public FontLibrary(FontSource source, Log log)
+    public FontLibrary(FontSource source, SpriteAtlas atlas, Log log)
     {
         ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(atlas);
         ArgumentNullException.ThrowIfNull(log);
         _source = source;
+        _atlas = atlas;
         _log = log;
         _log.Info($"Font: {source.Family}.");
     }
@@ -259,10 +270,15 @@ public sealed class FontLibrary : IDisposable
 
     public int CachedCount => _faces.Count;
 
+    public void Need(float pixelSize) => Get(pixelSize);
+
+    /// <summary>The pixel size a request is served at: whole pixels, within what a screen can show.</summary>
+    public static int PixelSizeFor(float pixelSize) => Math.Clamp((int)MathF.Round(pixelSize), 6, 400);
+
     /// <summary>The font at this many pixels (whole pixels, so glyphs map 1:1 and stay sharp).</summary>
     public FontFace Get(float pixelSize)
     {
-        int px = Math.Clamp((int)MathF.Round(pixelSize), 6, 400);
+        int px = PixelSizeFor(pixelSize);
         _clock++;
         for (int i = 0; i < _faces.Count; i++)
         {
@@ -286,7 +302,7 @@ public sealed class FontLibrary : IDisposable
             _faces.RemoveAt(oldest);
             _used.RemoveAt(oldest);
         }
-        var face = new FontFace(_source.Data, px, _codepoints);
+        var face = new FontFace(_source.Data, px, _codepoints, _atlas, _source.Family);
         _faces.Add(face);
         _used.Add(_clock);
         return face;
