@@ -73,7 +73,7 @@ public sealed class Host
         string assets = AssetsFolder();
         // Parsing the art and synthesizing the music take most of start-up: they run on other threads
         // while this one opens the window. A broken file still stops the game before its first frame.
-        var assetsTask = Task.Run(() => LoadAssets(assets, log));
+        var assetsTask = Task.Run(() => LoadAssets(assets));
         var fontTask = Task.Run(FontSource.Find);
 
         Raylib.SetTraceLogLevel(_o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
@@ -108,6 +108,7 @@ public sealed class Host
                 return Fail(log, ExitCodes.BadAsset, "The game's files could not be read: " + e.Message);
             }
             using var art = loaded.Art;
+            log.Info($"Assets: art parsed in {loaded.ArtMs:0} ms, rigs and music ready after {loaded.AllMs:0} ms.");
             log.Info($"Assets: {art.Count} drawings, {loaded.Rigs} rigs, {loaded.Music?.ByName.Count ?? 0} tunes ({(DateTime.Now - started).TotalMilliseconds:0} ms after start).");
 
             var store = CreatePreferenceStore(dataDir, log);
@@ -167,9 +168,9 @@ public sealed class Host
         return File.Exists("/tmp/.X11-unix/X" + number) || Directory.Exists("/tmp/.X11-unix/X" + number);
     }
 
-    private sealed record LoadedAssets(SvgArt Art, int Rigs, MusicLibrary? Music);
+    private sealed record LoadedAssets(SvgArt Art, int Rigs, MusicLibrary? Music, double ArtMs, double AllMs);
 
-    private static LoadedAssets LoadAssets(string assets, Log log)
+    private static LoadedAssets LoadAssets(string assets)
     {
         var musicTask = Task.Run(() => GameAssets.LoadMusic(assets));
         var watch = Stopwatch.StartNew();
@@ -179,8 +180,7 @@ public sealed class Host
         {
             int rigs = GameAssets.CheckRigs(assets, art);
             var music = musicTask.GetAwaiter().GetResult();
-            log.Info($"Assets: art parsed in {artMs:0} ms, rigs and music ready after {watch.Elapsed.TotalMilliseconds:0} ms.");
-            return new LoadedAssets(art, rigs, music);
+            return new LoadedAssets(art, rigs, music, artMs, watch.Elapsed.TotalMilliseconds);
         }
         catch
         {
@@ -297,7 +297,7 @@ public sealed class Host
         catch (Exception e)
         {
             log.Info($"The game stopped on an error: {e}");
-            _err.WriteLine($"The game stopped on an error: {e.GetType().Name}: {e.Message}" + (HostLogPath(log) ?? ""));
+            _err.WriteLine($"The game stopped on an error: {e.GetType().Name}: {e.Message} (details in the log file in the data folder)");
             exit = ExitCodes.Failed;
         }
 
@@ -390,8 +390,6 @@ public sealed class Host
         _err.WriteLine(message);
         return code;
     }
-
-    private static string? HostLogPath(Log log) => log.Count > 0 ? " (details in the log file)" : null;
 
     private static DateTime ProcessStart()
     {

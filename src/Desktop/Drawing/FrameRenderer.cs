@@ -181,6 +181,4 @@ public sealed class FrameRenderer : IDisposable
             _targetH = 0;
         }
     }
-
-    internal Vector2 TargetSize => new(_targetW, _targetH);
 }

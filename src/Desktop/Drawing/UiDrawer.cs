@@ -56,9 +56,7 @@ public sealed class UiDrawer
                     continue;
                 }
                 var m = ToTarget(item.Matrix, view);
-                var (x, y, w, h) = PictureRect(image, item.Size, atlas, id);
-                _ = x;
-                _ = y;
+                var (_, _, w, h) = PictureRect(image, item.Size, atlas, id);
                 atlas.Demand(id, w * AxisScale(m.M11, m.M12), h * AxisScale(m.M21, m.M22));
             }
         }
@@ -79,7 +77,7 @@ public sealed class UiDrawer
                     DrawImage(batch, atlas, image, m, item.Size);
                     break;
                 case Label label:
-                    DrawLabel(batch, atlas, fonts, label, m, item.Size);
+                    DrawLabel(batch, fonts, label, m, item.Size);
                     break;
                 case TextField field:
                     DrawField(batch, atlas, fonts, field, m, item.Size);
@@ -211,7 +209,7 @@ public sealed class UiDrawer
         }
     }
 
-    private void DrawLabel(QuadBatch batch, SpriteAtlas atlas, FontLibrary fonts, Label label, in Matrix3x2 m, Vector2 size)
+    private void DrawLabel(QuadBatch batch, FontLibrary fonts, Label label, in Matrix3x2 m, Vector2 size)
     {
         if (label.Text.Length == 0)
         {
@@ -231,7 +229,6 @@ public sealed class UiDrawer
         Split(label.Alignment, out var h, out var v);
         RlColor? outline = label.OutlineColor is { } oc ? QuadBatch.Premultiplied(oc, label.DisplayColor.A) : null;
         DrawText(batch, face, label.Text, m, k, size * k, Vector2.Zero, label.Wrap, h, v, color, outline, label.OutlineWidth * k, float.PositiveInfinity);
-        _ = atlas;
     }
 
     private void DrawField(QuadBatch batch, SpriteAtlas atlas, FontLibrary fonts, TextField field, in Matrix3x2 m, Vector2 size)
