@@ -94,6 +94,14 @@ public sealed class GameHarness : IDisposable
         Step();
     }
 
+    /// <summary>Clicks a button as a player would (nothing happens when it is hidden or disabled), then runs a frame.</summary>
+    public bool Click(Button button)
+    {
+        bool clicked = button.Click();
+        Step();
+        return clicked;
+    }
+
     /// <summary>Taps a world object (a finger on a character): a pointer down and up at its position, away from the UI.</summary>
     public void Tap(SceneObject obj)
     {
