@@ -298,10 +298,14 @@ public sealed partial class controlesChamaquito
         img.Enabled = false;
     }
 
-    /// <summary>Puts the child at a place at once (all three coordinates) and the view with it.</summary>
+    /// <summary>
+    /// Puts the child at a place at once (all three coordinates) and the view with it; the feet land there
+    /// without being swept along the way, so a door's wall never stops the jump.
+    /// </summary>
     private void Salta(Vector3 destino)
     {
         Transform.Position = destino;
+        GetComponent<Body>()?.MarkTeleported();
         var cam = Runtime.Camera;
         if (cam is not null && ReferenceEquals(cam.Target, SceneObject))
         {

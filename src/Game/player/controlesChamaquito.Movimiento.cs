@@ -41,26 +41,34 @@ public sealed partial class controlesChamaquito
         }
         verticalMove = v * velocidad;
         horizontalMove = h * velocidad;
+        if (horizontalMove == 0f && verticalMove == 0f)
+        {
+            return;
+        }
+        // Left (facing left), up, right (facing right), down: the moves add up, so the position is
+        // read and written once.
         float dt = Time.DeltaTime;
         var t = Transform;
+        var p = t.Position;
         if (horizontalMove < 0f)
         {
-            t.Position += new Vector3(horizontalMove * dt, 0f, 0f);
+            p.X += horizontalMove * dt;
             t.LocalScale = Vector3.One;
         }
         if (verticalMove > 0f)
         {
-            t.Position += new Vector3(0f, verticalMove * dt, 0f);
+            p.Y += verticalMove * dt;
         }
         if (horizontalMove > 0f)
         {
-            t.Position += new Vector3(horizontalMove * dt, 0f, 0f);
+            p.X += horizontalMove * dt;
             t.LocalScale = new Vector3(-1f, 1f, 1f);
         }
         if (verticalMove < 0f)
         {
-            t.Position += new Vector3(0f, verticalMove * dt, 0f);
+            p.Y += verticalMove * dt;
         }
+        t.Position = p;
     }
 
     // ---- animation choice ----------------------------------------------------------------------

@@ -333,9 +333,12 @@ public sealed class LanchaDePrueba : Component
     /// <summary>True while the child sails in it.</summary>
     public bool navegando;
 
+    /// <summary>Set at a landing: the child must step away from the boat before it can board again.</summary>
+    public bool recienBajado;
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (navegando || SceneObject.Parent is not null)
+        if (navegando || recienBajado || SceneObject.Parent is not null)
         {
             return;
         }
@@ -349,6 +352,14 @@ public sealed class LanchaDePrueba : Component
         c.Transform.Position = Transform.Position;
         c.CambiaAPesca();
         Transform.LocalPosition = Vector3.Zero;
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (recienBajado && other.SceneObject.GetComponentInParent<controlesChamaquito>() is not null)
+        {
+            recienBajado = false;
+        }
     }
 }
 
@@ -373,6 +384,7 @@ public sealed class DesembarqueDePrueba : Component
         lancha.SetParent(null, true);
         c.SalDePesca();
         barco.navegando = false;
+        barco.recienBajado = true;
         c.teletransportaInterno(position);
     }
 }

@@ -5,10 +5,13 @@ namespace PuebloDelRio.Game.Tests.player;
 /// <summary>The run button: 1.5 s at sprint speed, then the button's fill recharges before it can be used again.</summary>
 public sealed class SprintTests
 {
+    /// <summary>Open meadow south of the fence, with nothing to run into for 20 units eastward.</summary>
+    internal static readonly System.Numerics.Vector3 Despejado = new(0f, -14f, 0f);
+
     [Fact]
     public void ASprintRunsAtDoubleSpeedForOneAndAHalfSecondsThenTheWalkComesBack()
     {
-        using var m = new MapaDePrueba();
+        using var m = new MapaDePrueba(MapaDePrueba.EmpiezaEn(Despejado));
         m.Palanca(1f, 0f, 3);
         Assert.Equal("lado ABAJO", m.Track(0));
 
