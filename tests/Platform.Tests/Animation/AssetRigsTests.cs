@@ -6,7 +6,8 @@ namespace PuebloDelRio.Platform.Tests.Animation;
 /// The characters' rigs in assets/rigs, checked against what the game asks of them: the animation
 /// names its code passes, one look, the pictures on disk, seamless loops, short one-shots the code
 /// waits on, talking mouths, blinking eyes, and a size that fits beside a child about 2 units tall.
-/// One row per rig; names in a row are separated by '|'.
+/// One row per rig; names in a row are separated by '|'. The child, with its looks, views and two
+/// tracks, has its own rows further down.
 /// </summary>
 public class AssetRigsTests
 {
@@ -68,6 +69,9 @@ public class AssetRigsTests
     [Theory]
     [InlineData("mama", "entrega tortilla", "idle")]
     [InlineData("perro", "recibe tortilla", "come trotilla")]
+    [InlineData("child", "impacto COMPLETO", "idle COMPLETO")]
+    [InlineData("child", "golpe AGUA", "flota")]
+    [InlineData("child", "pesca PESCA", "pesca IDLE")]
     public void OneShotEndsWhereTheNextAnimationBegins(string rigName, string oneShot, string next)
     {
         var rig = RigLoader.LoadFile(Path.Combine(TestRigs.RigsFolder, rigName + ".json"));
@@ -91,6 +95,194 @@ public class AssetRigsTests
             float turn = MathF.Abs(last.RotationDegrees - first.RotationDegrees);
             Assert.True(turn < 2f, $"slot '{slot}' turns {turn}° from \"{oneShot}\" to \"{next}\"");
         }
+    }
+
+    // ------------------------------------------------------------------ the child
+
+    // rig, looping animations, one-shots the code waits on, skins, start skin, slot of the shadow.
+    [Theory]
+    [InlineData("child",
+        "lado ARRIBA|atras ARRIBA|frente ARRIBA|lado ABAJO|atras ABAJO|frente ABAJO|idle COMPLETO|agua BASE|" +
+        "nada LADO|nada ATRAS|nada FRENTE|flota|CORRE LADO|CORRE ATRAS|CORRE FRENTE|huaje COMPLETO|pesca IDLE|FINAL",
+        "baile|golpe AGUA|impacto COMPLETO|muere COMPLETO|huaje COMPLETO|machete COMPLETO|pesca PESCA",
+        "hombre SOLO|mujer SOLA|hombre MACHETE|hombre HUAJE|mujer HUAJE|hombre PESCA", "hombre SOLO", "sombra")]
+    public void RigWithLooksHasWhatTheGameAsks(string rigName, string loops, string oneShots, string skins,
+        string startSkin, string shadowSlot)
+    {
+        var rig = Load(rigName);
+
+        var missing = new List<string>();
+        foreach (var part in rig.Parts)
+        {
+            if (!File.Exists(Path.Combine(TestRigs.ArtFolder, part + ".svg")))
+            {
+                missing.Add(part);
+            }
+        }
+        Assert.True(missing.Count == 0, $"{rigName} uses pictures that do not exist: {string.Join(", ", missing)}");
+        foreach (var skin in Split(skins))
+        {
+            Assert.True(rig.FindSkin(skin) >= 0, $"{rigName} has no skin \"{skin}\"");
+        }
+        Assert.Equal(startSkin, rig.Skins[rig.StartSkinIndex].Name);
+        foreach (var name in Split(loops))
+        {
+            Assert.True(rig.FindAnimation(name) >= 0, $"{rigName} has no animation \"{name}\"");
+            AssertSeamless(rig, name);
+        }
+        foreach (var name in Split(oneShots))
+        {
+            var anim = rig.Animation(name);
+            Assert.True(anim is not null, $"{rigName} has no animation \"{name}\"");
+            Assert.InRange(anim!.Duration, 0.4f, 1.5f);
+        }
+
+        var (bottom, top) = SetupExtent(rig, shadowSlot);
+        Assert.InRange(top, 1.9f, 2.2f);
+        Assert.InRange(bottom, -0.1f, 0.02f);
+        Assert.True(rig.FindSlot(shadowSlot) == 0, $"{rigName} should draw its shadow first, under everything");
+    }
+
+    [Theory]
+    [InlineData("lado ARRIBA")]
+    [InlineData("atras ARRIBA")]
+    [InlineData("frente ARRIBA")]
+    [InlineData("nada LADO")]
+    [InlineData("nada ATRAS")]
+    [InlineData("nada FRENTE")]
+    [InlineData("flota")]
+    [InlineData("golpe AGUA")]
+    public void ChildTrackOneAnimationsLeaveTheHipsAndLegsToTrackZero(string animation)
+    {
+        var rig = Load("child");
+        var anim = rig.Animation(animation);
+        Assert.NotNull(anim);
+
+        var lower = new[] { "hip", "piernaAtras", "espinillaAtras", "pieAtras", "piernaFrente", "espinillaFrente", "pieFrente" };
+        var keyed = lower.Where(b => anim.KeysBone(rig.FindBone(b))).ToList();
+        Assert.True(keyed.Count == 0, animation + " keys " + string.Join(", ", keyed));
+        Assert.True(anim.KeysBone(rig.FindBone("torso")), animation + " should move the upper body");
+    }
+
+    [Theory]
+    [InlineData("mujer SOLA", "machete COMPLETO", null)]
+    [InlineData("mujer SOLA", "pesca IDLE", null)]
+    [InlineData("mujer SOLA", "pesca PESCA", null)]
+    [InlineData("mujer SOLA", "FINAL", null)]
+    [InlineData("hombre MACHETE", "machete COMPLETO", "child/machete")]
+    [InlineData("hombre MACHETE", "FINAL", "child/machete")]
+    [InlineData("hombre PESCA", "pesca IDLE", "child/cana")]
+    [InlineData("hombre HUAJE", "huaje COMPLETO", "child/huaje")]
+    [InlineData("mujer HUAJE", "huaje COMPLETO", "child/huaje")]
+    [InlineData("hombre SOLO", "machete COMPLETO", null)]
+    public void ChildHoldsOnlyWhatItsSkinGivesIt(string skin, string animation, string? held)
+    {
+        var player = new SkeletonPlayer(Load("child"), new Log()) { MixDuration = 0f };
+        player.SetSkin(skin);
+        player.SetSlotsToSetupPose();
+        player.SetAnimation(0, animation, false);
+
+        player.Update(0.3f);
+
+        var shown = Parts(player);
+        foreach (var thing in new[] { "child/machete", "child/cana", "child/huaje" })
+        {
+            Assert.Equal(thing == held, shown.Contains(thing));
+        }
+        string look = skin.StartsWith("mujer", StringComparison.Ordinal) ? "child/nina-" : "child/nino-";
+        Assert.Contains(shown, p => p.StartsWith(look, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("frente ABAJO", "frente ARRIBA", true)]
+    [InlineData("lado ABAJO", "lado ARRIBA", true)]
+    [InlineData("atras ABAJO", "atras ARRIBA", false)]
+    [InlineData("agua BASE", "nada ATRAS", false)]
+    [InlineData("agua BASE", "nada FRENTE", true)]
+    public void ChildShowsItsFaceExceptFromBehind(string track0, string track1, bool face)
+    {
+        var rig = Load("child");
+        var player = new SkeletonPlayer(rig, new Log()) { MixDuration = 0f };
+        player.SetAnimation(0, track0, true);
+        player.SetAnimation(1, track1, true);
+
+        player.Update(0.1f);
+
+        Assert.Equal(face, player.SlotAttachment(rig.FindSlot("ojos")) is not null);
+        Assert.Equal(face, player.SlotAttachment(rig.FindSlot("boca")) is not null);
+    }
+
+    [Theory]
+    [InlineData("lado ABAJO", "lado ARRIBA")]
+    [InlineData("CORRE LADO", "CORRE LADO")]
+    [InlineData("agua BASE", "nada LADO")]
+    public void ChildSideViewsFaceLeft(string track0, string track1)
+    {
+        var rig = Load("child");
+        var player = new SkeletonPlayer(rig, new Log()) { MixDuration = 0f };
+        player.SetAnimation(0, track0, true);
+        player.SetAnimation(1, track1, true);
+
+        player.Update(0.1f);
+
+        var eye = Centre(player, "child/ojo-lado");
+        var head = Centre(player, "child/cabeza-lado");
+        Assert.True(eye.X < head.X - 0.1f, $"eye at {eye.X}, head at {head.X}");
+    }
+
+    [Theory]
+    [InlineData("agua BASE", "flota")]
+    [InlineData("agua BASE", "nada LADO")]
+    public void ChildInTheWaterHidesTheLegsAndShowsTheWater(string track0, string track1)
+    {
+        var player = new SkeletonPlayer(Load("child"), new Log()) { MixDuration = 0f };
+        player.SetAnimation(0, track0, true);
+        player.SetAnimation(1, track1, true);
+        player.Update(0.1f);
+
+        var shown = Parts(player);
+        Assert.Contains("child/agua", shown);
+        Assert.DoesNotContain("child/nino-muslo", shown);
+        Assert.DoesNotContain("child/sombra", shown);
+
+        // back on land the legs, the shadow and the whole shirt come back
+        player.SetAnimation(0, "idle COMPLETO", true);
+        player.ClearTrack(1);
+        player.Update(0.1f);
+        shown = Parts(player);
+        Assert.DoesNotContain("child/agua", shown);
+        Assert.Contains("child/nino-muslo", shown);
+        Assert.Contains("child/sombra", shown);
+        Assert.Contains("child/nino-torso-frente", shown);
+    }
+
+    private static RigData Load(string rigName)
+    {
+        string path = Path.Combine(TestRigs.RigsFolder, rigName + ".json");
+        Assert.True(File.Exists(path), path + " is missing");
+        return RigLoader.LoadFile(path);
+    }
+
+    private static HashSet<string> Parts(SkeletonPlayer player)
+    {
+        var set = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in player.Parts)
+        {
+            set.Add(p.Part);
+        }
+        return set;
+    }
+
+    private static Vector2 Centre(SkeletonPlayer player, string part)
+    {
+        foreach (var p in player.Parts)
+        {
+            if (p.Part == part)
+            {
+                return p.Transform.TransformPoint(0.5f, 0.5f);
+            }
+        }
+        throw new Xunit.Sdk.XunitException(part + " is not shown");
     }
 
     private static string[] Split(string names) =>
@@ -153,10 +345,10 @@ public class AssetRigsTests
     }
 
     /// <summary>Lowest and highest point of the setup pose's pictures, the shadow left out.</summary>
-    private static (float Bottom, float Top) SetupExtent(RigData rig)
+    private static (float Bottom, float Top) SetupExtent(RigData rig, string shadowSlot = "shadow")
     {
         var player = new SkeletonPlayer(rig, new Log());
-        int shadow = rig.FindSlot("shadow");
+        int shadow = rig.FindSlot(shadowSlot);
         float bottom = float.MaxValue;
         float top = float.MinValue;
         foreach (var part in player.Parts)
