@@ -70,23 +70,20 @@ public static class ChildBuilder
     public const float MacheteTimePorOmision = 0.5f;
 
     /// <summary>
-    /// Builds the child. Call it from the map scene's builder (inside the scene's build), after the
-    /// objects the child's areas are placed under exist.
+    /// Builds the child with its HUD (<see cref="HudBuilder"/>). Call it from the map scene's builder
+    /// (inside the scene's build), after the objects the child's areas are placed under exist.
     /// </summary>
     /// <param name="scene">The scene being built.</param>
-    /// <param name="construyeHud">The HUD builder: adds <see cref="InterfazGrafica"/> to the child's object and makes the HUD.</param>
     /// <param name="canciones">The music tracks by number (see <see cref="MusicaDelJuego"/>).</param>
     /// <param name="escenarios">The map's areas by index, for the area switcher; none when null.</param>
     /// <param name="contenedor">Where live areas are placed; the scene's root when null.</param>
     public static ChildObjects Build(
         Scene scene,
-        Func<Scene, SceneObject, HudObjects> construyeHud,
         IReadOnlyList<AudioClip> canciones,
         IEnumerable<ObjectTemplate>? escenarios = null,
         SceneObject? contenedor = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(construyeHud);
         ArgumentNullException.ThrowIfNull(canciones);
 
         var objeto = scene.CreateObject(NombreObjeto);
@@ -96,7 +93,7 @@ public static class ChildBuilder
         // the quest flags before the area switcher makes the saved areas live.
         var controles = objeto.AddComponent<controlesChamaquito>();
         var inventario = objeto.AddComponent<InventarioChamaquito>();
-        var hud = construyeHud(scene, objeto);
+        var hud = HudBuilder.Build(scene, objeto);
         var interfaz = objeto.GetComponent<InterfazGrafica>() ?? hud.Interfaz;
         var maneja = objeto.AddComponent<ManejaEscenarios>();
         if (escenarios is not null)

@@ -50,27 +50,27 @@ public static class TestMap
     {
         ("nino-camina", true, new Vector3(0f, 0f, 0f), new Vector2(1f, 0.2f)),
         ("nina-camina", false, new Vector3(0f, 0f, 0f), new Vector2(1f, 0.2f)),
-        ("nino-nada", true, new Vector3(18f, 2f, 0f), new Vector2(-1f, -0.3f)),
-        ("nina-nada", false, new Vector3(18f, 2f, 0f), new Vector2(-1f, -0.3f)),
-        ("nino-lancha", true, new Vector3(13.5f, -3f, 0f), new Vector2(1f, 0.15f)),
-        ("nina-lancha", false, new Vector3(13.5f, -3f, 0f), new Vector2(1f, 0.15f)),
+        ("nino-nada", true, new Vector3(22f, 4f, 0f), new Vector2(-0.6f, -0.2f)),
+        ("nina-nada", false, new Vector3(22f, 4f, 0f), new Vector2(-0.6f, -0.2f)),
+        ("nino-lancha", true, new Vector3(15f, -4f, 0f), new Vector2(0.25f, 1f)),
+        ("nina-lancha", false, new Vector3(15f, -4f, 0f), new Vector2(0.25f, 1f)),
     };
 
     /// <summary>Registers the practice map and its preview variants ("TestMap-nino-camina", ...).</summary>
-    public static void Register(Runtime runtime, Func<Scene, SceneObject, HudObjects> construyeHud, MusicaDelJuego musica)
+    public static void Register(Runtime runtime, MusicaDelJuego musica)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Scenes.Register(SceneName, s => Build(s, construyeHud, musica.Canciones));
+        runtime.Scenes.Register(SceneName, s => Build(s, musica.Canciones));
         foreach (var v in Variantes)
         {
             var variante = v;
             runtime.Scenes.Register(SceneName + "-" + variante.Nombre,
-                s => BuildVariante(s, construyeHud, musica.Canciones, variante.Nino, variante.Donde, variante.Palanca));
+                s => BuildVariante(s, musica.Canciones, variante.Nino, variante.Donde, variante.Palanca));
         }
     }
 
     /// <summary>Builds the practice map with the child (at the current profile's checkpoint).</summary>
-    public static ChildObjects Build(Scene scene, Func<Scene, SceneObject, HudObjects> construyeHud, IReadOnlyList<AudioClip> canciones)
+    public static ChildObjects Build(Scene scene, IReadOnlyList<AudioClip> canciones)
     {
         ArgumentNullException.ThrowIfNull(scene);
         PonSuelo(scene);
@@ -80,7 +80,7 @@ public static class TestMap
             new("AreaPrado", Origen + new Vector3(0f, 8f, 0f), a => Sprite(a, "props/letrero", new Vector2(1.2f, 1.2f), new Vector2(0.5f, 0f))),
             new("AreaBosque", Origen + new Vector3(0f, 15f, 0f), a => Sprite(a, "map/fresno", new Vector2(3f, 4f), new Vector2(0.5f, 0f))),
         };
-        var chamaco = ChildBuilder.Build(scene, construyeHud, canciones, areas);
+        var chamaco = ChildBuilder.Build(scene, canciones, areas);
         scene.Runtime.Log.Info("Mapa de prueba listo");
         return chamaco;
     }
@@ -89,8 +89,7 @@ public static class TestMap
     /// A preview: a profile of its own ("VISTANINO" / "VISTANINA") of the given gender starting at
     /// <paramref name="donde"/> (from the start), and the stick held at <paramref name="palanca"/>.
     /// </summary>
-    public static ChildObjects BuildVariante(Scene scene, Func<Scene, SceneObject, HudObjects> construyeHud,
-        IReadOnlyList<AudioClip> canciones, bool nino, Vector3 donde, Vector2 palanca)
+    public static ChildObjects BuildVariante(Scene scene, IReadOnlyList<AudioClip> canciones, bool nino, Vector3 donde, Vector2 palanca)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var prefs = scene.Runtime.Prefs;
@@ -103,7 +102,7 @@ public static class TestMap
         // Made before the child, so it pushes the stick before the controller reads it each frame.
         var paseo = scene.CreateObject("Paseo").AddComponent<PaseoDePrueba>();
         paseo.palanca = palanca;
-        var chamaco = Build(scene, construyeHud, canciones);
+        var chamaco = Build(scene, canciones);
         paseo.controles = chamaco.Controles;
         chamaco.Camara.FollowRate = 0f;
         return chamaco;
@@ -391,13 +390,18 @@ public sealed class DesembarqueDePrueba : Component
 
 /// <summary>
 /// Holds the stick for a preview: the child reads the keys' stick (keyboard mode), and this pushes it,
-/// every frame before the child moves.
+/// every frame before the child moves. It waits a few frames first, so the child has met the pond or
+/// the boat it starts in before its first step (the animation changes only when a move starts).
 /// </summary>
 public sealed class PaseoDePrueba : Component
 {
+    public const int CuadrosDeEspera = 5;
+
     public Vector2 palanca;
 
     public controlesChamaquito? controles;
+
+    private int _cuadros;
 
     protected override void Update()
     {
@@ -406,6 +410,6 @@ public sealed class PaseoDePrueba : Component
             return;
         }
         controles.mobile = false;
-        Input.Stick = palanca;
+        Input.Stick = _cuadros++ < CuadrosDeEspera ? Vector2.Zero : palanca;
     }
 }

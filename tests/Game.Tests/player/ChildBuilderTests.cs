@@ -112,7 +112,7 @@ public sealed class ChildBuilderTests
             r.Scenes.Register(GameScenes.MapSceneName, s =>
             {
                 var area = new ObjectTemplate("Area", raiz => raiz.AddComponent<LeeBandera>().Lee = () => vistoEnArea = Mapa1Secuencias.perro2);
-                ChildBuilder.Build(s, HudDePrueba.Build, Array.Empty<AudioClip>(), new[] { area });
+                ChildBuilder.Build(s, Array.Empty<AudioClip>(), new[] { area });
             });
         });
         h.Prefs.SetString("ANAAvance", "pe1pe2");
@@ -128,7 +128,7 @@ public sealed class ChildBuilderTests
         Mapa1Secuencias.Reinicia();
         ChildObjects? chamaco = null;
         using var h = new GameHarness(r =>
-            r.Scenes.Register(GameScenes.MapSceneName, s => chamaco = ChildBuilder.Build(s, HudDePrueba.Build, Array.Empty<AudioClip>())));
+            r.Scenes.Register(GameScenes.MapSceneName, s => chamaco = ChildBuilder.Build(s, Array.Empty<AudioClip>())));
         h.LoadScene(GameScenes.MapSceneName);
         Assert.False(chamaco!.Musica.IsPlaying);
         chamaco.Controles.cambiaCancion(0);

@@ -26,7 +26,7 @@ internal sealed class MapaDePrueba : IDisposable
         {
             r.Rigs.Add(ChildBuilder.NombreRig, RigDePrueba.Load());
             r.Scenes.Register("Menu", _ => { });
-            r.Scenes.Register(GameScenes.MapSceneName, s => Chamaco = TestMap.Build(s, HudDePrueba.Build, Canciones));
+            r.Scenes.Register(GameScenes.MapSceneName, s => Chamaco = TestMap.Build(s, Canciones));
         }, dev: dev);
         antes?.Invoke(H.Prefs);
         H.LoadScene(GameScenes.MapSceneName);
