@@ -142,14 +142,15 @@ public static class TestMap
         aldeano.Tag = controlesChamaquito.TagInteractuable;
         aldeano.Transform.Position = Origen + Aldeano;
         var habla = aldeano.AddComponent<AldeanoDePrueba>();
-        habla.cara = "portraits/aldeano2";
+        habla.cara = "portraits/mama";
         var senal = aldeano.CreateChild("senal");
         senal.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
         Sprite(senal, "ui/senal", new Vector2(0.6f, 0.6f), new Vector2(0.5f, 0.5f));
         senal.SetActive(false);
         habla.senal = senal;
         Trigger(aldeano, new Vector2(2.5f, 2.5f), new Vector2(0f, 0.8f));
-        Sprite(aldeano, "portraits/aldeano2", new Vector2(1.6f, 1.6f), new Vector2(0.5f, 0f));
+        var figura = aldeano.AddComponent<SkeletonRenderer>();
+        habla.skeleton = figura.SetRig("mama", animation: "idle");
 
         // Cacti that hurt.
         for (int i = 0; i < 3; i++)
@@ -283,10 +284,12 @@ public sealed class AldeanoDePrueba : Interactuable
 
     private IEnumerator<Wait> PonTexto()
     {
+        skeleton?.SetAnimation(0, "habla", true);
         foreach (var w in MuestraDialogo(Textos))
         {
             yield return w;
         }
+        skeleton?.SetAnimation(0, "idle", true);
         Terminados++;
         CierraPanel();
         MuestraJoystick();
