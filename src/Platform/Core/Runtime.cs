@@ -84,7 +84,7 @@ public sealed class Runtime : IDisposable
     public RigLibrary Rigs { get; }
 
     /// <summary>The game's music clips (tracks by number, the menu tune), or null when none were loaded.</summary>
-    public MusicLibrary? Music { get; }
+    public MusicLibrary? Music { get; set; }
 
     public List<AudioSource> AudioSources { get; } = new();
 
