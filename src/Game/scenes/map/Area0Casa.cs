@@ -1,0 +1,158 @@
+using PuebloDelRio.Platform;
+using static PuebloDelRio.Game.Pieza;
+
+namespace PuebloDelRio.Game;
+
+/// <summary>
+/// Area 0, the family's house. A fenced yard (x -124..-70, y 30..66) with the house on its north side,
+/// its door at (-100, 54); the only way out is the dog's corridor east (y 44..50 between fences from
+/// x -70 to -50). North of the yard a band of trees, and beyond it, dark around it, the room inside
+/// the house (x -108..-92, y 99.5..110.5), reached through the door by teleport, with the fishing rod.
+/// </summary>
+internal static class Area0Casa
+{
+    private static readonly Color Penumbra = Color.FromHex("#24160d");
+    private static readonly Color Muro = Color.FromHex("#6b3d1f");
+
+    public static void Build(Grupos g)
+    {
+        Patio(g);
+        Alrededores(g.Escena);
+        Cuarto(g);
+        Marcas(g.Marcas);
+        Anclas(g.Anclas);
+    }
+
+    private static void Patio(Grupos g)
+    {
+        var e = g.Escena;
+        // The yard's fence, open east into the corridor.
+        CercaH(e, -124f, -70f, 30f);
+        CercaH(e, -124f, -70f, 66f);
+        CercaV(e, -124f, 30f, 66f);
+        CercaV(e, -70f, 30f, 44f);
+        CercaV(e, -70f, 50f, 66f);
+        // The corridor.
+        CercaH(e, -70f, -50f, 44f);
+        CercaH(e, -70f, -50f, 50f);
+
+        Edificio(e, "map/casa_familia", -100f, 54f, 8f, 7f, 3.5f);
+        Cosa(e, "props/olla", -95.2f, 53.3f, 1.41f, 1.3f, 1.2f, 0.5f);
+        Cosa(e, "props/olla", -94f, 52.6f, 1.1f, 1f, 0.9f, 0.4f);
+        Cosa(e, "props/gato", -103.2f, 53.4f, 1.5f, 1f);
+        Cosa(e, "props/gallina", -86f, 42f, 1.11f, 1.11f);
+        Cosa(e, "props/gallina", -84.5f, 41f, 1.11f, 1.11f, flip: true);
+        Cosa(e, "props/mesa", -110f, 48.5f, 3f, 2f, 2.8f, 0.8f);
+
+        Arbol(e, TipoArbol.Jacaranda, -117f, 55f);
+        Arbol(e, TipoArbol.Fresno, -81f, 58.5f);
+        Arbol(e, TipoArbol.Fresno, -119f, 33f, 0.8f);
+        Arbusto(e, -111f, 31f, flor: true);
+        Arbusto(e, -89f, 31f, flor: true);
+        Arbusto(e, -80f, 31f);
+        Arbusto(e, -122.2f, 45f);
+        Arbusto(e, -72.5f, 38f, flor: true);
+        Arbusto(e, -72.5f, 60f);
+        Arbusto(e, -108f, 61f, flor: true);
+        Arbusto(e, -92f, 61f);
+        Roca(e, -118f, 48.5f);
+        Roca(e, -77f, 34.5f, doble: true);
+        Roca(e, -96f, 63.5f, escala: 0.8f);
+    }
+
+    private static void Alrededores(SceneObject e)
+    {
+        // West of the yard.
+        Arbol(e, TipoArbol.Ahuehuete, -133f, 29f);
+        Arbol(e, TipoArbol.Fresno, -131f, 40f);
+        Arbol(e, TipoArbol.Jacaranda, -133f, 50f);
+        Arbol(e, TipoArbol.Ahuehuete, -132f, 60f);
+        Arbusto(e, -127f, 35f, solido: false);
+        Arbusto(e, -128f, 56f, flor: true, solido: false);
+        Roca(e, -127.5f, 45.5f);
+
+        // South of the yard.
+        Arbol(e, TipoArbol.Fresno, -119f, 21.5f);
+        Arbol(e, TipoArbol.Ahuehuete, -106f, 20.5f);
+        Arbol(e, TipoArbol.Jacaranda, -92f, 22f);
+        Arbol(e, TipoArbol.Fresno, -79f, 21f);
+        Arbusto(e, -113f, 26.5f, solido: false);
+        Arbusto(e, -99f, 27f, flor: true, solido: false);
+        Arbusto(e, -85f, 26.2f, solido: false);
+        Roca(e, -72f, 26f, doble: true);
+
+        // North of the yard: two rows of trees between it and the room.
+        float[] xs = { -136f, -127f, -118f, -109f, -100f, -91f, -82f, -73f };
+        for (int i = 0; i < xs.Length; i++)
+        {
+            Arbol(e, (TipoArbol)(i % 3), xs[i], i % 2 == 0 ? 67.5f : 69f, 1f, tronco: false);
+            Arbol(e, (TipoArbol)((i + 1) % 3), xs[i] + 4.5f, i % 2 == 0 ? 78f : 76.5f, 1f, tronco: false);
+            Arbol(e, (TipoArbol)((i + 2) % 3), xs[i] + 2f, 85.5f, 1f, tronco: false);
+        }
+
+        // Around the corridor: a small orchard south of it, bushes north of it.
+        Arbol(e, TipoArbol.Fresno, -65f, 35f, 0.8f);
+        Arbol(e, TipoArbol.Jacaranda, -57f, 31.5f, 0.8f);
+        Arbusto(e, -60f, 40f, solido: false);
+        Roca(e, -53.5f, 37f);
+        Arbol(e, TipoArbol.Fresno, -66f, 53f, 0.8f);
+        Arbusto(e, -61f, 57f, flor: true, solido: false);
+        Arbusto(e, -56f, 51.8f, solido: false);
+    }
+
+    private static void Cuarto(Grupos g)
+    {
+        var e = g.Escena;
+        // Dark all around the room, so nothing of the outside shows from inside.
+        Relleno(e, "penumbra", -126f, 90f, -74f, 124f, Penumbra, CapaSuelo, 20);
+        Mosaico(e, "map/piso_casa", -108f, 99.5f, -92f, 110.5f, 2f, 2f, CapaSuelo, 21);
+
+        // Walls: the back wall standing along the top, the sides and the front seen from above.
+        var fondo = Objeto(e, "paredFondo", -100f, 110.5f);
+        var rf = PonSprite(fondo, "map/pared_interior", 16f, 3f, PieAbajo);
+        rf.DrawMode = SpriteDrawMode.Tiled;
+        rf.TileSize = new System.Numerics.Vector2(4f, 3f);
+        Mosaico(e, "map/pared_interior_lado", -109f, 98.6f, -108f, 113.5f, 1f, 4f, CapaSuelo, 22);
+        Mosaico(e, "map/pared_interior_lado", -92f, 98.6f, -91f, 113.5f, 1f, 4f, CapaSuelo, 22);
+        Relleno(e, "paredFrente", -109f, 98.6f, -101.1f, 99.5f, Muro, CapaSuelo, 22);
+        Relleno(e, "paredFrente", -98.9f, 98.6f, -91f, 99.5f, Muro, CapaSuelo, 22);
+        Sprite(e, "map/puerta_interior", -100f, 97.9f, 2f, 3f, PieAbajo, CapaSuelo, 23);
+
+        // What is in the room.
+        Cosa(e, "props/mesa", -95f, 106.5f, 3f, 2f, 2.8f, 0.8f);
+        Sprite(e, "props/petate", -104.5f, 102.8f, 3f, 2f, Centro, CapaSuelo, 23);
+        Cosa(e, "props/olla", -106.6f, 109.2f, 1.41f, 1.3f, 1.2f, 0.5f);
+        Cosa(e, "props/olla", -93.4f, 109.4f, 1.1f, 1f, 0.9f, 0.4f);
+
+        var l = g.Limites;
+        Solido(l, "cuartoNorte", -108f, 110.3f, -92f, 110.8f);
+        Solido(l, "cuartoSur", -108f, 99.1f, -92f, 99.5f);
+        Solido(l, "cuartoOeste", -108.4f, 99f, -108f, 111f);
+        Solido(l, "cuartoEste", -92f, 99f, -91.6f, 111f);
+    }
+
+    private static void Marcas(SceneObject m)
+    {
+        Puerta(m, "PuertaCasa", -100f, 53.9f, 1.4f, 0.8f, MapaMundo.DentroDeCasa);
+        Puerta(m, "PuertaCuarto", -100f, 100.4f, 1.6f, 0.8f, MapaMundo.FueraDeCasa);
+        PuntoControl(m, "CheckpointPatio", -97f, 47f, 5f, 4f, -97, 47, Areas.Casa, Areas.Magueyal);
+        Musica(m, "MusicaPatio", -97f, 47f, 6f, 5f, 0);
+        // The corridor's border pair; both areas stay live around it, this only keeps them so.
+        Borde(m, "BordeCasaOeste", -66f, 47.25f, 0.5f, 5.6f, Areas.Casa, Areas.Bosque);
+        Borde(m, "BordeCasaEste", -55f, 47.25f, 0.5f, 5.6f, Areas.Magueyal, Areas.CaminoDelRio);
+    }
+
+    private static void Anclas(SceneObject a)
+    {
+        PersonajesMapa.Mama(Ancla(a, AnclasMapa.Mama, AnclasMapa.MamaEn));
+
+        var padre = Ancla(a, AnclasMapa.PerroPadre, AnclasMapa.PerroPadreEn);
+        var pared = Ancla(a, AnclasMapa.ParedPerro, AnclasMapa.ParedPerroEn);
+        pared.AddComponent<Collider>().Size = new System.Numerics.Vector2(1f, 6f);
+        pared.SetActive(false);
+        PersonajesMapa.Perro(padre, pared);
+
+        PersonajesMapa.Cana(Ancla(a, AnclasMapa.Cana, AnclasMapa.CanaEn));
+        PersonajesMapa.Poblador(Ancla(a, AnclasMapa.Poblador + "0", AnclasMapa.Pobladores[0]), 0);
+    }
+}

@@ -1,0 +1,154 @@
+using PuebloDelRio.Platform;
+using static PuebloDelRio.Game.Pieza;
+
+namespace PuebloDelRio.Game;
+
+/// <summary>
+/// Area 5, the road to the river. The tlachiquero's passage goes on south (x -13..-7) past the rabbit
+/// lady's niche (west side, y 2.9..8; her gate across at y 2) down to the road (y -9.5..-1.5), which runs
+/// east from a garden at x -33 past the hamlet (x -7..60, up to y 12: houses, six magueys, villagers),
+/// between fences to x 146, then north (x 146..152) to the lake's landing clearing at y 30. Nothing of it
+/// is drawn above y 15.3, so it stays out of view from the maguey field.
+/// </summary>
+internal static class Area5Camino
+{
+    public static void Build(Grupos g)
+    {
+        Paso(g);
+        Camino(g);
+        Caserio(g.Escena);
+        Alrededores(g.Escena);
+        Marcas(g.Marcas);
+        Anclas(g.Anclas);
+    }
+
+    private static void Paso(Grupos g)
+    {
+        var e = g.Escena;
+        CercaV(e, -13f, -1.5f, 3.2f);
+        CercaV(e, -13f, 8f, 14.5f);
+        CercaV(e, -7f, -1.5f, 14.5f);
+        // The rabbit lady's niche.
+        CercaH(e, -19f, -13f, 2.6f);
+        CercaH(e, -19f, -13f, 8f);
+        CercaV(e, -19f, 2.6f, 9.5f);
+        Cosa(e, "props/olla", -17.8f, 7.2f, 1.1f, 1f, 0.9f, 0.4f);
+        Arbusto(e, -16f, 8.3f, flor: true, solido: false);
+    }
+
+    private static void Camino(Grupos g)
+    {
+        var e = g.Escena;
+        var l = g.Limites;
+        // South edge of the road.
+        CercaH(e, -33f, 60f, -10f);
+        Solido(l, "caminoSur", 60f, -10f, 152.5f, -9.6f);
+        for (float x = 62f; x < 146f; x += 5.5f)
+        {
+            Arbusto(e, x, -10.4f, flor: ((int)x % 3) == 0, solido: false, flip: ((int)x & 1) == 0);
+        }
+        // North edge east of the hamlet, and the stretch north to the lake.
+        CercaH(e, 60f, 146f, -1.6f);
+        CercaV(e, 146f, -1.6f, 30f);
+        CercaV(e, 152f, -10f, 30f);
+        // The hamlet's and the garden's back and sides.
+        Solido(l, "caserioNorte", -33f, 12f, 60.4f, 12.4f);
+        Solido(l, "caminoOeste", -33.4f, -10f, -33f, 12.4f);
+        CercaV(e, -33f, -8.5f, 12f);
+        CercaV(e, 60.2f, -1.6f, 12f);
+        for (float x = -31f; x < 59f; x += 3.4f)
+        {
+            if (x > -14.5f && x < -5.5f)
+            {
+                continue;
+            }
+            Arbusto(e, x, 12.3f, flor: ((int)MathF.Abs(x) % 3) == 1, solido: false);
+        }
+    }
+
+    private static void Caserio(SceneObject e)
+    {
+        Edificio(e, "map/casa1", 8f, 5.8f, 7f, 6f, 2.2f);
+        Edificio(e, "map/casa2", 24f, 6.3f, 7f, 5.5f, 2.2f);
+        Edificio(e, "map/casa3", -24f, 6.3f, 6f, 5f, 2f);
+        Arbol(e, TipoArbol.Jacaranda, -16.5f, 5.5f, 0.95f);
+        Arbol(e, TipoArbol.Fresno, 57.5f, 4.5f, 0.9f);
+        Arbol(e, TipoArbol.Fresno, -30f, 8f, 0.8f);
+        Arbusto(e, 12.6f, 6f, flor: true);
+        Arbusto(e, 28.6f, 6.4f);
+        Arbusto(e, -28.5f, 1f, flor: true);
+        Cosa(e, "props/olla", 3.8f, 5.9f, 1.41f, 1.3f, 1.2f, 0.5f);
+        Cosa(e, "props/gallina", 19f, 1f, 1.11f, 1.11f);
+        Cosa(e, "props/gallina", 44f, 6f, 1.11f, 1.11f, flip: true);
+        Cosa(e, "props/gato", 20.5f, 6.5f, 1.5f, 1f);
+        Cosa(e, "props/letrero", -4.8f, 0.2f, 1.59f, 2f);
+        Roca(e, 58f, 0f, doble: true, escala: 0.8f);
+    }
+
+    private static void Alrededores(SceneObject e)
+    {
+        // Behind the road's north fence, east of the hamlet.
+        Arbol(e, TipoArbol.Fresno, 68f, 1f);
+        Edificio(e, "map/casa3", 84f, 0.8f, 6f, 5f, 2f);
+        Arbol(e, TipoArbol.Jacaranda, 97f, 1.2f);
+        Arbusto(e, 76f, 0.2f, flor: true, solido: false);
+        Arbusto(e, 104f, 0.3f, solido: false);
+        Arbol(e, TipoArbol.Ahuehuete, 112f, 0.5f);
+        Arbol(e, TipoArbol.Fresno, 124f, 1.5f);
+        Edificio(e, "map/casa1", 133f, 0.5f, 7f, 6f, 2f);
+        Arbol(e, TipoArbol.Jacaranda, 141.5f, 2f, 0.9f);
+        // Beside the stretch north to the lake.
+        for (float y = 6f; y < 30f; y += 6f)
+        {
+            int i = (int)y;
+            Arbol(e, (TipoArbol)(i % 3), 142.5f, y, 0.9f, tronco: false);
+            Arbol(e, (TipoArbol)((i + 1) % 3), 156.5f, y - 3f, 0.9f, tronco: false);
+            Arbusto(e, 153.6f, y + 1.5f, flor: (i % 12) == 0, solido: false);
+        }
+        Roca(e, 160f, 8f, doble: true);
+        Arbol(e, TipoArbol.Fresno, 161.5f, -3f, 0.9f, tronco: false);
+
+        // South of the road: two rows of trees.
+        for (float x = -30f; x < 156f; x += 7f)
+        {
+            int i = (int)MathF.Abs(x);
+            Arbol(e, (TipoArbol)(i % 3), x, -13.5f - (i % 2), 1f, tronco: false);
+            Arbol(e, (TipoArbol)((i + 1) % 3), x + 3.5f, -19.5f, 1f, tronco: false);
+        }
+        Roca(e, 20f, -11.2f);
+        Roca(e, 88f, -11f, doble: true);
+        // West of the garden.
+        for (float y = -8f; y < 12f; y += 5f)
+        {
+            int i = (int)MathF.Abs(y);
+            Arbol(e, (TipoArbol)(i % 3), -38f - (i % 2) * 3f, y, 0.9f, tronco: false);
+        }
+        Arbol(e, TipoArbol.Ahuehuete, -46f, 3f, 1f, tronco: false);
+    }
+
+    private static void Marcas(SceneObject m)
+    {
+        PuntoControl(m, "CheckpointCamino", -10f, -5.45f, 6f, 7.6f, -10, -5, Areas.CaminoDelRio, Areas.Magueyal);
+        Musica(m, "MusicaCamino", -10f, -5.45f, 8f, 7.6f, 0);
+        Borde(m, "BordeCaminoOeste", 98f, -5.45f, 0.5f, 8.4f, Areas.Magueyal, Areas.Lago);
+        Borde(m, "BordeCaminoEste", 102f, -5.45f, 0.5f, 8.4f, Areas.Lago, Areas.Magueyal);
+    }
+
+    private static void Anclas(SceneObject a)
+    {
+        var padre = Ancla(a, AnclasMapa.SenoraPadre, AnclasMapa.SenoraPadreEn);
+        var pared = Ancla(a, AnclasMapa.ParedConejos, AnclasMapa.ParedConejosEn);
+        pared.AddComponent<Collider>().Size = new System.Numerics.Vector2(6f, 1f);
+        pared.SetActive(false);
+        PersonajesMapa.SenoraConejos(padre, pared);
+
+        for (byte i = 12; i < 18; i++)
+        {
+            PersonajesMapa.Maguey(Ancla(a, AnclasMapa.Maguey + i, AnclasMapa.Magueyes[i]), i);
+        }
+        PersonajesMapa.Poblador(Ancla(a, AnclasMapa.Poblador + "2", AnclasMapa.Pobladores[2]), 2);
+        PersonajesMapa.Poblador(Ancla(a, AnclasMapa.Poblador + "3", AnclasMapa.Pobladores[3]), 3);
+        var corre = Disparador(a, AnclasMapa.AnimalCorre + "1", "Untagged", AnclasMapa.AnimalesCorre[1].X, AnclasMapa.AnimalesCorre[1].Y, 6f, 6f);
+        PersonajesMapa.AnimalCorre(corre.SceneObject, 1);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Numerics;
+using PuebloDelRio.Platform;
+
+namespace PuebloDelRio.Game;
+
+/// <summary>
+/// Development only (the host's --dev): with the environment variable PUEBLO_LUGAR="x,y" the map starts
+/// with the child at that point, the areas around it live and the view on it, whatever the profile's
+/// checkpoint says. Used for screenshots of each area.
+/// </summary>
+internal sealed class LugarDev : Component
+{
+    public const string Variable = "PUEBLO_LUGAR";
+
+    public Vector2 lugar;
+
+    public SceneObject? chamaquito;
+
+    /// <summary>Adds the placement when the variable holds a point; nothing otherwise.</summary>
+    public static void SiSePide(Scene scene, SceneObject chamaquito)
+    {
+        if (!scene.Runtime.DevMode || !Lee(Environment.GetEnvironmentVariable(Variable), out var p))
+        {
+            return;
+        }
+        var c = scene.CreateObject(nameof(LugarDev)).AddComponent<LugarDev>();
+        c.lugar = p;
+        c.chamaquito = chamaquito;
+    }
+
+    public static bool Lee(string? texto, out Vector2 p)
+    {
+        p = default;
+        if (string.IsNullOrWhiteSpace(texto))
+        {
+            return false;
+        }
+        var partes = texto.Split(',');
+        if (partes.Length != 2 ||
+            !float.TryParse(partes[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x) ||
+            !float.TryParse(partes[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
+        {
+            return false;
+        }
+        p = new Vector2(x, y);
+        return true;
+    }
+
+    protected override void Start()
+    {
+        if (chamaquito is null)
+        {
+            return;
+        }
+        chamaquito.Transform.Position = new Vector3(lugar.X, lugar.Y, 0f);
+        Mapa1Secuencias.camaquitoPos = lugar;
+        var vista = MapaMundo.Rect.Alrededor(lugar, 44f, 26f);
+        var manejador = chamaquito.GetComponent<ManejaEscenarios>();
+        if (manejador is not null)
+        {
+            for (short i = 0; i < MapaMundo.Extensiones.Length; i++)
+            {
+                if (MapaMundo.Extensiones[i].Toca(vista))
+                {
+                    manejador.ActivaEscenario(i, -1000);
+                }
+                else
+                {
+                    manejador.ActivaEscenario(-1000, i);
+                }
+            }
+        }
+        Runtime.Camera?.SnapToTarget();
+    }
+}
