@@ -11,9 +11,14 @@ public static class Program
         {
             case "store":
                 return StoreBench.Run(rest);
+            case "physics":
+                return PhysicsBench.Run(rest);
+            case "frame":
+                return FrameBench.Run(rest);
             default:
                 Console.Error.WriteLine("usage: PuebloDelRio.Platform.Bench <mode> [options]");
-                Console.Error.WriteLine("modes: store [--dir DIR] [--samples N] [--warmup N]");
+                Console.Error.WriteLine("modes: store [--dir DIR] [--samples N] [--warmup N] | frame [FRAMES]");
+                Console.Error.WriteLine("       physics [--frames N] [--warmup N]");
                 return 2;
         }
     }

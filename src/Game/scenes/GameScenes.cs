@@ -16,5 +16,9 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Scenes.Register(MenuSceneName, MenuScene.Build);
         runtime.Scenes.Register(MapSceneName, MapScene.Build);
+        if (runtime.DevMode)
+        {
+            HudPreview.Register(runtime);
+        }
     }
 }

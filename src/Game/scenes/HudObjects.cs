@@ -34,7 +34,11 @@ public sealed class HudObjects
 
     public required Slider Volumen { get; init; }
 
-    /// <summary>Objects hidden while paused (joystick, action buttons, counters...).</summary>
+    /// <summary>
+    /// Objects hidden while paused and shown again on resume: the groups that hold the status rows, the
+    /// top buttons, the joystick and the action buttons. Each piece inside keeps its own shown or hidden
+    /// state (the talk button, the joystick during a dialogue), so resuming shows nothing the game had hidden.
+    /// </summary>
     public required List<SceneObject> OcultosEnPausa { get; init; }
 
     /// <summary>The fishing button (shown in the boat) and the machete button (shown once bought).</summary>
@@ -59,9 +63,30 @@ public sealed class HudObjects
 
     public required Ayuda Ayuda { get; init; }
 
-    /// <summary>The three answer buttons of the greeting panel, in order.</summary>
+    /// <summary>
+    /// The three answer buttons of the greeting panel, in order: [0] is the proper greeting (answer 0),
+    /// [1] and [2] are wrong. They are the only children of their parent, laid out in sibling order.
+    /// </summary>
     public required List<Button> Respuestas { get; init; }
 
     /// <summary>The labels of the three answers.</summary>
     public required List<Label> TextosRespuestas { get; init; }
+
+    /// <summary>The talk button (its object is <see cref="InterfazGrafica.ButtonHabla"/>), bound to <see cref="InterfazGrafica.actuaObjeto"/>.</summary>
+    public required Button Hablar { get; init; }
+
+    /// <summary>The advance button of the dialogue panel (<see cref="InterfazGrafica.botonTexto"/>), bound to <see cref="InterfazGrafica.AvanzaTexto"/>.</summary>
+    public required Button Avanzar { get; init; }
+
+    /// <summary>The help button (on <see cref="BotonAyuda"/>), bound to open the help panel.</summary>
+    public required Button Ayudar { get; init; }
+
+    /// <summary>The dialogue panel: the parent of <see cref="InterfazGrafica.texto"/>.</summary>
+    public required SceneObject PanelDialogo { get; init; }
+
+    /// <summary>The help panel's label, where <see cref="Ayuda"/> writes the hint.</summary>
+    public required Label TextoAyuda { get; init; }
+
+    /// <summary>The keys list on the pause panel.</summary>
+    public required Label TextoTeclas { get; init; }
 }

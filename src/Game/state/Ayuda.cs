@@ -22,10 +22,10 @@ public sealed class Ayuda : Component
     /// <summary>Deactivated when the hint times out.</summary>
     public SceneObject? desactiva;
 
-    /// <summary>
-    /// Writes the hint into the panel's label (the scene binds it to the label's text). When no rule
-    /// holds it is not called and the label keeps what it showed.
-    /// </summary>
+    /// <summary>The panel's label, where the hint is written. When no rule holds it keeps what it showed.</summary>
+    public Label? text;
+
+    /// <summary>Also hears each hint written (after <see cref="text"/>); not called when no rule holds.</summary>
     public Action<string>? escribeTexto;
 
     /// <summary>The child's inventory; without one the counts read 0.</summary>
@@ -59,6 +59,10 @@ public sealed class Ayuda : Component
             return;
         }
         textoMostrado = texto;
+        if (text is not null)
+        {
+            text.Text = texto;
+        }
         escribeTexto?.Invoke(texto);
     }
 

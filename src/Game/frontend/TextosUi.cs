@@ -1,0 +1,80 @@
+namespace PuebloDelRio.Game;
+
+/// <summary>
+/// The screen texts that no character says: button captions, panel titles, the keys list, the greeting
+/// answers. One row per text with its Spanish and its Nahuatl; the Nahuatl is left empty where we have
+/// no trusted translation, and then the Spanish is shown (the icons beside the texts carry the meaning).
+/// Texts are picked when a screen is built, in the language of <see cref="Mapa1Secuencias.idioma"/>.
+/// To add a text, add a row to <see cref="Filas"/>; keys are grouped by screen ("hud.", "menu.").
+/// </summary>
+public static class TextosUi
+{
+    /// <summary>Every row: key, Spanish, Nahuatl ("" = not known, the Spanish is used).</summary>
+    private static readonly (string Clave, string Esp, string Nah)[] Filas =
+    {
+        // The pause panel.
+        ("hud.pausa", "Pausa", ""),
+        ("hud.continuar", "Continuar", ""),
+        ("hud.menu", "Menú", ""),
+        ("hud.musica", "Música", ""),
+        ("hud.teclas",
+            "Flechas o WASD: caminar  ·  Enter o Espacio: hablar y seguir  ·  Shift: correr\n" +
+            "E: pescar  ·  Q: machete  ·  H: ayuda  ·  1 2 3: responder  ·  Esc: pausa",
+            ""),
+
+        // The greeting panel: the first answer is the proper greeting.
+        ("hud.saludo.bueno", "¡Buenos días!", ""),
+        ("hud.saludo.malo1", "¡Dame un machete!", ""),
+        ("hud.saludo.malo2", "¿Cuánto cuesta?", ""),
+    };
+
+    private static readonly Dictionary<string, (string Esp, string Nah)> Tabla = Construye();
+
+    /// <summary>The text in the current language (the Spanish when the Nahuatl is not known).</summary>
+    public static string Get(string key) => Get(key, Mapa1Secuencias.idioma);
+
+    /// <summary>The text in the given language code: "esp" Spanish, anything else Nahuatl.</summary>
+    public static string Get(string key, string idioma)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!Tabla.TryGetValue(key, out var fila))
+        {
+            throw new KeyNotFoundException($"There is no screen text '{key}'.");
+        }
+        return Elige(fila.Esp, fila.Nah, idioma);
+    }
+
+    /// <summary>One row's text for a language code: the Nahuatl for any code but "esp", when it is known.</summary>
+    internal static string Elige(string esp, string nah, string idioma) =>
+        idioma == "esp" || string.IsNullOrEmpty(nah) ? esp : nah;
+
+    /// <summary>Whether the table has a text under this key.</summary>
+    public static bool Tiene(string key) => key is not null && Tabla.ContainsKey(key);
+
+    /// <summary>All keys, in table order.</summary>
+    public static IEnumerable<string> Claves
+    {
+        get
+        {
+            foreach (var f in Filas)
+            {
+                yield return f.Clave;
+            }
+        }
+    }
+
+    private static Dictionary<string, (string Esp, string Nah)> Construye()
+    {
+        var tabla = new Dictionary<string, (string Esp, string Nah)>(Filas.Length, StringComparer.Ordinal);
+        foreach (var (clave, esp, nah) in Filas)
+        {
+            if (string.IsNullOrEmpty(esp))
+            {
+                throw new InvalidOperationException($"Screen text '{clave}' has no Spanish.");
+            }
+            // Add throws on a key written twice, so a copied row cannot hide another.
+            tabla.Add(clave, (esp, nah));
+        }
+        return tabla;
+    }
+}
