@@ -98,6 +98,9 @@ internal static class Area0Casa
         Arbol(e, TipoArbol.Fresno, -66f, 53f, 0.8f);
         Arbusto(e, -61f, 57f, flor: true, solido: false);
         Arbusto(e, -56f, 51.8f, solido: false);
+        Arbusto(e, -52f, 54.5f, flor: true, solido: false);
+        Arbusto(e, -56.5f, 56.8f, solido: false);
+        Roca(e, -52.5f, 51.2f, escala: 0.7f);
     }
 
     private static void Cuarto(Grupos g)
@@ -137,9 +140,11 @@ internal static class Area0Casa
         Puerta(m, "PuertaCuarto", -100f, 100.4f, 1.6f, 0.8f, MapaMundo.FueraDeCasa);
         PuntoControl(m, "CheckpointPatio", -97f, 47f, 5f, 4f, -97, 47, Areas.Casa, Areas.Magueyal);
         Musica(m, "MusicaPatio", -97f, 47f, 6f, 5f, 0);
-        // The corridor's border pair; both areas stay live around it, this only keeps them so.
-        Borde(m, "BordeCasaOeste", -66f, 47.25f, 0.5f, 5.6f, Areas.Casa, Areas.Bosque);
-        Borde(m, "BordeCasaEste", -55f, 47.25f, 0.5f, 5.6f, Areas.Magueyal, Areas.CaminoDelRio);
+        // The corridor's border pair: the eastern one, just inside the corridor, makes the maguey field
+        // live before any of it shows (a new profile starts with the yard alone); the western one runs
+        // across the whole yard, so it is always the last touched when coming back.
+        Borde(m, "BordeCasaOeste", -71.5f, 48f, 0.5f, 35.2f, Areas.Casa, Areas.Bosque);
+        Borde(m, "BordeCasaEste", -68.5f, 47.25f, 0.5f, 5.6f, Areas.Magueyal, Areas.CaminoDelRio);
     }
 
     private static void Anclas(SceneObject a)

@@ -63,7 +63,8 @@ internal static class Area2Magueyal
         {
             Arbusto(e, x, 51.2f, flor: ((int)x & 1) != 0, solido: false);
         }
-        float[] filaX = { -54f, -47f, -40f, -33f, -26f, -19f, -1f, 6f };
+        // Nothing west of x -50.4, so none of it shows from the yard before the corridor's border.
+        float[] filaX = { -45.5f, -39f, -32f, -25f, -18.5f, -1f, 6f };
         for (int i = 0; i < filaX.Length; i++)
         {
             Arbol(e, (TipoArbol)(i % 3), filaX[i], 54.5f + (i % 2), 0.9f, tronco: false);

@@ -38,7 +38,7 @@ internal static class Area4Lago
         }
         Arbol(e, TipoArbol.Jacaranda, 148.5f, 45.5f, 0.85f);
         Cosa(e, "props/letrero", 152.5f, 43.2f, 1.59f, 2f);
-        Roca(e, 148f, 33f, doble: true);
+        Roca(e, 148f, 47.2f, doble: true);
         Roca(e, 162.5f, 31.2f, escala: 0.8f);
         Arbusto(e, 156f, 31f, flor: true, solido: false);
         Cosa(e, "props/gallina", 154f, 46.5f, 1.11f, 1.11f);

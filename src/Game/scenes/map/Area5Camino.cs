@@ -52,7 +52,8 @@ internal static class Area5Camino
         CercaV(e, 146f, -1.6f, 30f);
         CercaV(e, 152f, -10f, 30f);
         // The hamlet's and the garden's back and sides.
-        Solido(l, "caserioNorte", -33f, 12f, 60.4f, 12.4f);
+        Solido(l, "huertoNorte", -33f, 12f, -13f, 12.4f);
+        Solido(l, "caserioNorte", -7f, 12f, 60.4f, 12.4f);
         Solido(l, "caminoOeste", -33.4f, -10f, -33f, 12.4f);
         CercaV(e, -33f, -8.5f, 12f);
         CercaV(e, 60.2f, -1.6f, 12f);

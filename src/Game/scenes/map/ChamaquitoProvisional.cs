@@ -65,6 +65,7 @@ internal sealed class ChamaquitoProvisional : Component
                 if (o.GetComponent<Teletrasnporta>() is { } puerta)
                 {
                     Cuerpo.Transform.Position = puerta.posicion;
+                    Cuerpo.GetComponent<Body>()?.MarkTeleported();
                 }
                 break;
         }

@@ -54,6 +54,7 @@ internal sealed class LugarDev : Component
             return;
         }
         chamaquito.Transform.Position = new Vector3(lugar.X, lugar.Y, 0f);
+        chamaquito.GetComponent<Body>()?.MarkTeleported();
         Mapa1Secuencias.camaquitoPos = lugar;
         var vista = MapaMundo.Rect.Alrededor(lugar, 44f, 26f);
         var manejador = chamaquito.GetComponent<ManejaEscenarios>();
