@@ -19,6 +19,7 @@ public static class GameScenes
         if (runtime.DevMode)
         {
             HudPreview.Register(runtime);
+            MenuPreview.Register(runtime);
         }
     }
 }

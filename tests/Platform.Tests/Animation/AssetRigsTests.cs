@@ -4,7 +4,7 @@ namespace PuebloDelRio.Platform.Tests.Animation;
 
 /// <summary>
 /// The characters' rigs in assets/rigs, checked against what the game asks of them: the animation
-/// names its code passes, one look, the pictures on disk, seamless loops, short one-shots the code
+/// names its code passes, one look, the pictures on disk, seamless loops, short animations the code
 /// waits on, talking mouths, blinking eyes, and a size that fits beside a child about 2 units tall.
 /// One row per rig; names in a row are separated by '|'. The child, with its looks, views and two
 /// tracks, has its own rows further down.
@@ -13,12 +13,18 @@ public class AssetRigsTests
 {
     private const float SeamTolerance = 1e-3f;
 
-    // rig, looping animations, one-shot animations, talking animation ("" = none), blinking animation,
-    // lowest and highest top of the setup pose (rig units), whether it stands on the ground (shadow, feet at 0).
+    // rig, looping animations, animations whose length the game waits on (0.4 to 1.5 s; a loop may be one),
+    // talking animation ("" = none), blinking animation, lowest and highest top of the setup pose
+    // (rig units), whether it stands on the ground (shadow, feet at 0).
     [Theory]
     [InlineData("mama", "idle|habla", "entrega tortilla", "habla", "idle", 2.6f, 3.1f, true)]
     [InlineData("perro", "idle|ladra|come trotilla", "recibe tortilla", "", "idle", 1.2f, 1.8f, true)]
-    public void RigHasWhatTheGameAsks(string rigName, string loops, string oneShots, string talk, string blink,
+    [InlineData("papa", "PAPA REMA|PAPA IDLE", "", "", "PAPA IDLE", 2.1f, 2.6f, false)]
+    [InlineData("tlachiquero", "idle|hablan|se quitan|idle quitados", "se quitan", "hablan", "idle", 2.6f, 3.1f, true)]
+    [InlineData("senora", "habla|corriendo|idle con conejo", "corriendo", "habla", "idle con conejo", 2.4f, 2.9f, true)]
+    [InlineData("conejo", "ciclo corre", "idle asustado", "", "idle asustado", 0.7f, 1.0f, true)]
+    [InlineData("tlacuache", "idle|habla|sale", "da gusano|sale", "habla", "idle", 1.3f, 1.7f, true)]
+    public void RigHasWhatTheGameAsks(string rigName, string loops, string waitedOn, string talk, string blink,
         float minTop, float maxTop, bool standing)
     {
         var rig = RigLoader.LoadFile(Path.Combine(TestRigs.RigsFolder, rigName + ".json"));
@@ -37,7 +43,7 @@ public class AssetRigsTests
             Assert.True(rig.FindAnimation(name) >= 0, $"{rigName} has no animation \"{name}\"");
             AssertSeamless(rig, name);
         }
-        foreach (var name in Split(oneShots))
+        foreach (var name in Split(waitedOn))
         {
             var anim = rig.Animation(name);
             Assert.True(anim is not null, $"{rigName} has no animation \"{name}\"");
@@ -69,6 +75,7 @@ public class AssetRigsTests
     [Theory]
     [InlineData("mama", "entrega tortilla", "idle")]
     [InlineData("perro", "recibe tortilla", "come trotilla")]
+    [InlineData("tlacuache", "da gusano", "idle")]
     [InlineData("child", "impacto COMPLETO", "idle COMPLETO")]
     [InlineData("child", "golpe AGUA", "flota")]
     [InlineData("child", "pesca PESCA", "pesca IDLE")]
