@@ -37,8 +37,8 @@ public sealed class IntoTheMapTests : PruebaDeMenu
         Assert.Equal("CITLALI", Mapa1Secuencias.nombre);
         Assert.False(Mapa1Secuencias.genero);
         Assert.False(ClavesGuardadas.LeeGenero(menu.Prefs));
-        // The profile has no checkpoint yet: the map's start is what places the child at the default one.
-        Assert.False(menu.Prefs.HasKey("CITLALICheckpoint"));
+        // The menu stores no checkpoint: the map's start is what places the child at the default one and stores it.
+        Assert.Equal(ClavesGuardadas.CheckpointInicial, menu.Prefs.GetString("CITLALICheckpoint"));
     }
 
     [Fact]
