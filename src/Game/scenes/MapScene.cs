@@ -51,6 +51,8 @@ public static class MapScene
         area.Radius = 0.6f;
         area.Offset = new Vector2(0f, 0.4f);
         contacto.AddComponent<ChamaquitoProvisional>();
+        var figura = child.CreateChild("Figura");
+        figura.AddComponent<SkeletonRenderer>().SetRig("child", "hombre SOLO", "idle COMPLETO");
         return child;
     }
 

@@ -212,8 +212,8 @@ public class MapSolidsTests
         using var m = new MapaFixture();
         m.Step();
         var fin = Empuja(m, Vector2.Normalize(new Vector2(dx, dy)), 12f);
-        Assert.InRange(fin.X, -124f, -70f);
-        Assert.InRange(fin.Y, 30f, 66f);
+        Assert.InRange(fin.X, -118f, -70f);
+        Assert.InRange(fin.Y, 38f, 63f);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using static PuebloDelRio.Game.Pieza;
 namespace PuebloDelRio.Game;
 
 /// <summary>
-/// Area 0, the family's house. A fenced yard (x -124..-70, y 30..66) with the house on its north side,
+/// Area 0, the family's house. A fenced yard (x -118..-70, y 38..63) with the house on its north side,
 /// its door at (-100, 54); the only way out is the dog's corridor east (y 44..50 between fences from
 /// x -70 to -50). North of the yard a band of trees, and beyond it, dark around it, the room inside
 /// the house (x -108..-92, y 99.5..110.5), reached through the door by teleport, with the fishing rod.
@@ -27,79 +27,74 @@ internal static class Area0Casa
     {
         var e = g.Escena;
         // The yard's fence, open east into the corridor.
-        CercaH(e, -124f, -70f, 30f);
-        CercaH(e, -124f, -70f, 66f);
-        CercaV(e, -124f, 30f, 66f);
-        CercaV(e, -70f, 30f, 44f);
-        CercaV(e, -70f, 50f, 66f);
+        CercaH(e, -118f, -70f, 38f);
+        CercaH(e, -118f, -70f, 63f);
+        CercaV(e, -118f, 38f, 63f);
+        CercaV(e, -70f, 38f, 44f);
+        CercaV(e, -70f, 50f, 63f);
         // The corridor.
         CercaH(e, -70f, -50f, 44f);
         CercaH(e, -70f, -50f, 50f);
 
         Edificio(e, "map/casa_familia", -100f, 54f, 8f, 7f, 3.5f);
+        Edificio(e, "map/casa3", -111.5f, 55.5f, 6f, 5f, 2f);
         Cosa(e, "props/olla", -95.2f, 53.3f, 1.41f, 1.3f, 1.2f, 0.5f);
         Cosa(e, "props/olla", -94f, 52.6f, 1.1f, 1f, 0.9f, 0.4f);
+        Cosa(e, "props/olla", -108.2f, 55.2f, 1.1f, 1f, 0.9f, 0.4f);
         Cosa(e, "props/gato", -103.2f, 53.4f, 1.5f, 1f);
-        Cosa(e, "props/gallina", -86f, 42f, 1.11f, 1.11f);
-        Cosa(e, "props/gallina", -84.5f, 41f, 1.11f, 1.11f, flip: true);
-        Cosa(e, "props/mesa", -110f, 48.5f, 3f, 2f, 2.8f, 0.8f);
+        Cosa(e, "props/mesa", -90.5f, 50.8f, 3f, 2f, 2.8f, 0.8f);
+        Cosa(e, "props/olla", -87.8f, 50.6f, 1.41f, 1.3f, 1.2f, 0.5f);
+        Sprite(e, "props/petate", -109f, 48.6f, 3f, 2f, Centro, CapaSuelo, 5);
+        Cosa(e, "props/gallina", -78f, 41.5f, 1.11f, 1.11f);
+        Cosa(e, "props/gallina", -76.5f, 40.6f, 1.11f, 1.11f, flip: true);
+        Cosa(e, "props/gallina", -80f, 40.2f, 1.11f, 1.11f);
+        Cosa(e, "props/guajolote", -84.5f, 55.6f, 1.5f, 1.5f);
 
-        Arbol(e, TipoArbol.Jacaranda, -117f, 55f);
-        Arbol(e, TipoArbol.Fresno, -81f, 58.5f);
-        Arbol(e, TipoArbol.Fresno, -119f, 33f, 0.8f);
-        Arbusto(e, -111f, 31f, flor: true);
-        Arbusto(e, -89f, 31f, flor: true);
-        Arbusto(e, -80f, 31f);
-        Arbusto(e, -122.2f, 45f);
-        Arbusto(e, -72.5f, 38f, flor: true);
-        Arbusto(e, -72.5f, 60f);
-        Arbusto(e, -108f, 61f, flor: true);
-        Arbusto(e, -92f, 61f);
-        Roca(e, -118f, 48.5f);
-        Roca(e, -77f, 34.5f, doble: true);
-        Roca(e, -96f, 63.5f, escala: 0.8f);
+        // The vegetable patch: rows of young plants on dug earth.
+        Mosaico(e, "map/camino", -116.5f, 39f, -106.5f, 43.6f, 4f, 4f, CapaSuelo, 5);
+        for (float y = 39.6f; y < 43f; y += 1.45f)
+        {
+            for (float x = -115.5f; x < -107f; x += 1.9f)
+            {
+                Cosa(e, "props/arbusto", x, y, 1.3f, 0.97f);
+            }
+        }
+
+        Arbol(e, TipoArbol.Jacaranda, -80f, 56.5f);
+        Arbol(e, TipoArbol.Fresno, -115f, 46.5f, 0.85f);
+        Arbol(e, TipoArbol.Fresno, -91f, 60.2f, 0.8f, tronco: false);
+        Arbusto(e, -106.6f, 53.6f, flor: true);
+        Arbusto(e, -97f, 38.6f, flor: true, solido: false);
+        Arbusto(e, -88f, 38.6f, solido: false);
+        Arbusto(e, -72.6f, 39.2f, flor: true, solido: false);
+        Arbusto(e, -72.6f, 61.5f, solido: false);
+        Arbusto(e, -116.6f, 61.4f, flor: true, solido: false);
+        Arbusto(e, -104f, 61.6f, solido: false);
+        Roca(e, -116.5f, 51f);
+        Roca(e, -74f, 53f, doble: true, escala: 0.8f);
+        Roca(e, -93f, 41f, escala: 0.7f);
     }
 
     private static void Alrededores(SceneObject e)
     {
-        // West of the yard.
-        Arbol(e, TipoArbol.Ahuehuete, -133f, 29f);
-        Arbol(e, TipoArbol.Fresno, -131f, 40f);
-        Arbol(e, TipoArbol.Jacaranda, -133f, 50f);
-        Arbol(e, TipoArbol.Ahuehuete, -132f, 60f);
-        Arbusto(e, -127f, 35f, solido: false);
-        Arbusto(e, -128f, 56f, flor: true, solido: false);
-        Roca(e, -127.5f, 45.5f);
-
-        // South of the yard.
-        Arbol(e, TipoArbol.Fresno, -119f, 21.5f);
-        Arbol(e, TipoArbol.Ahuehuete, -106f, 20.5f);
-        Arbol(e, TipoArbol.Jacaranda, -92f, 22f);
-        Arbol(e, TipoArbol.Fresno, -79f, 21f);
-        Arbusto(e, -113f, 26.5f, solido: false);
-        Arbusto(e, -99f, 27f, flor: true, solido: false);
-        Arbusto(e, -85f, 26.2f, solido: false);
-        Roca(e, -72f, 26f, doble: true);
-
-        // North of the yard: two rows of trees between it and the room.
-        float[] xs = { -136f, -127f, -118f, -109f, -100f, -91f, -82f, -73f };
-        for (int i = 0; i < xs.Length; i++)
-        {
-            Arbol(e, (TipoArbol)(i % 3), xs[i], i % 2 == 0 ? 67.5f : 69f, 1f, tronco: false);
-            Arbol(e, (TipoArbol)((i + 1) % 3), xs[i] + 4.5f, i % 2 == 0 ? 78f : 76.5f, 1f, tronco: false);
-            Arbol(e, (TipoArbol)((i + 2) % 3), xs[i] + 2f, 85.5f, 1f, tronco: false);
-        }
+        // West and south of the yard, and between it and the room: trees, with bushes along the fences.
+        Arboleda(e, R(-140f, 20f, -121.5f, 79f), 6.5f, 11);
+        Arboleda(e, R(-121.5f, 20f, -72f, 31f), 6.5f, 12);
+        Matorral(e, R(-121f, 31.5f, -70f, 37.4f), 3.5f, 13);
+        Arboleda(e, R(-138f, 64.5f, -63f, 79f), 6f, 14);
+        Arboleda(e, R(-118f, 79f, -80f, 84f), 5.5f, 15);
+        Matorral(e, R(-117f, 63.6f, -71f, 66f), 3f, 16, 0.5f);
 
         // Around the corridor: a small orchard south of it, bushes north of it.
-        Arbol(e, TipoArbol.Fresno, -65f, 35f, 0.8f);
-        Arbol(e, TipoArbol.Jacaranda, -57f, 31.5f, 0.8f);
-        Arbusto(e, -60f, 40f, solido: false);
-        Roca(e, -53.5f, 37f);
-        Arbol(e, TipoArbol.Fresno, -66f, 53f, 0.8f);
+        Arbol(e, TipoArbol.Fresno, -65f, 34f, 0.8f, tronco: false);
+        Arbol(e, TipoArbol.Jacaranda, -57f, 31.5f, 0.8f, tronco: false);
+        Matorral(e, R(-69f, 38.5f, -51f, 43.5f), 3f, 17, 0.7f);
+        Arbol(e, TipoArbol.Fresno, -66f, 53f, 0.8f, tronco: false);
         Arbusto(e, -61f, 57f, flor: true, solido: false);
         Arbusto(e, -56f, 51.8f, solido: false);
         Arbusto(e, -52f, 54.5f, flor: true, solido: false);
         Arbusto(e, -56.5f, 56.8f, solido: false);
+        Arbusto(e, -67f, 59.5f, solido: false);
         Roca(e, -52.5f, 51.2f, escala: 0.7f);
     }
 
@@ -143,7 +138,7 @@ internal static class Area0Casa
         // The corridor's border pair: the eastern one, just inside the corridor, makes the maguey field
         // live before any of it shows (a new profile starts with the yard alone); the western one runs
         // across the whole yard, so it is always the last touched when coming back.
-        Borde(m, "BordeCasaOeste", -71.5f, 48f, 0.5f, 35.2f, Areas.Casa, Areas.Bosque);
+        Borde(m, "BordeCasaOeste", -71.5f, 50.5f, 0.5f, 25f, Areas.Casa, Areas.Bosque);
         Borde(m, "BordeCasaEste", -68.5f, 47.25f, 0.5f, 5.6f, Areas.Magueyal, Areas.CaminoDelRio);
     }
 

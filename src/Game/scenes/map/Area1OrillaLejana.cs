@@ -33,21 +33,12 @@ internal static class Area1OrillaLejana
         Roca(e, 238.5f, 45.5f, escala: 0.8f);
         Cosa(e, "props/guajolote", 243f, 34.2f, 1.5f, 1.5f);
 
-        // Trees all round: north and south of the clearing and of the path.
-        for (float x = 240f; x < 274f; x += 6f)
-        {
-            int i = (int)x;
-            Arbol(e, (TipoArbol)(i % 3), x, 50f + (i % 2) * 2f, 1f, tronco: false);
-            Arbol(e, (TipoArbol)((i + 1) % 3), x + 3f, 57f, 1f, tronco: false);
-            Arbol(e, (TipoArbol)((i + 2) % 3), x + 1.5f, 24f - (i % 2) * 2f, 1f, tronco: false);
-            Arbol(e, (TipoArbol)(i % 3), x + 3.5f, 16f, 1f, tronco: false);
-        }
-        for (float x = 249f; x < 273f; x += 4.5f)
-        {
-            Arbusto(e, x, 45.9f, flor: ((int)x % 3) == 0, solido: false);
-            Arbusto(e, x + 2f, 33.6f, flor: ((int)x % 3) == 1, solido: false);
-        }
-
+        // Trees all round: north and south of the clearing and of the path (nothing west of x 236).
+        Arboleda(e, R(240f, 49f, 273f, 64f), 5f, 61, prob: 0.95f);
+        Arboleda(e, R(240f, 10f, 273f, 24.5f), 5f, 62, prob: 0.95f);
+        Matorral(e, R(248f, 45.2f, 273f, 47.5f), 2.8f, 63, 0.7f);
+        Matorral(e, R(248f, 25f, 273f, 34.6f), 3f, 64, 0.6f);
+        Matorral(e, R(238.5f, 25f, 245.5f, 30.5f), 3f, 65, 0.6f);
         var m = g.Marcas;
         PuntoControl(m, "CheckpointOrillaLejos", 242f, 40f, 4f, 14f, 242, 40, Areas.OrillaLejana, Areas.Lago);
         Musica(m, "MusicaOrillaLejos", 242f, 40f, 5f, 14f, 0);

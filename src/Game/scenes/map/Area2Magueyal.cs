@@ -18,7 +18,7 @@ internal static class Area2Magueyal
         Vallas(g);
         Seto(g);
         Campo(g.Escena);
-        Arboleda(g.Escena);
+        Bosquecillo(g.Escena);
         Alrededores(g.Escena);
         Marcas(g.Marcas);
         Anclas(g.Anclas);
@@ -64,13 +64,8 @@ internal static class Area2Magueyal
             Arbusto(e, x, 51.2f, flor: ((int)x & 1) != 0, solido: false);
         }
         // Nothing west of x -50.4, so none of it shows from the yard before the corridor's border.
-        float[] filaX = { -45.5f, -39f, -32f, -25f, -18.5f, -1f, 6f };
-        for (int i = 0; i < filaX.Length; i++)
-        {
-            Arbol(e, (TipoArbol)(i % 3), filaX[i], 54.5f + (i % 2), 0.9f, tronco: false);
-            Arbol(e, (TipoArbol)((i + 2) % 3), filaX[i] + 3.5f, 59f + (i % 2), 1f, tronco: false);
-            Arbol(e, (TipoArbol)((i + 1) % 3), filaX[i] + 1f, 64.5f, 1f, tronco: false);
-        }
+        Arboleda(e, R(-46.5f, 53f, -15f, 71f), 5.5f, 21, prob: 0.95f);
+        Arboleda(e, R(-1f, 53f, 9f, 71f), 5f, 22, prob: 0.95f);
         // The mouth's flanks.
         Arbol(e, TipoArbol.Ahuehuete, -15f, 66f, 0.9f, tronco: false);
         Arbol(e, TipoArbol.Fresno, -1f, 66.5f, 0.9f, tronco: false);
@@ -78,17 +73,21 @@ internal static class Area2Magueyal
         Arbusto(e, -3.8f, 63.5f, flor: true, solido: false);
 
         // Trees along the field's north edge, behind the tlacuache's maguey.
-        float[] bordeX = { 13f, 19f, 25f, 37f };
-        for (int i = 0; i < bordeX.Length; i++)
-        {
-            Arbol(e, (TipoArbol)((i + 1) % 3), bordeX[i], 58f + (i % 2) * 0.8f, 0.9f, tronco: false);
-        }
-        Arbol(e, TipoArbol.Ahuehuete, 22f, 63.5f, 1f, tronco: false);
-        Arbol(e, TipoArbol.Jacaranda, 33f, 63f, 1f, tronco: false);
+        Arboleda(e, R(10f, 58f, 38f, 68f), 5f, 23, prob: 0.9f, fuera: R(26f, 56f, 35f, 61f));
+        Arbol(e, TipoArbol.Jacaranda, 37f, 58.5f, 0.8f, tronco: false);
     }
 
     private static void Campo(SceneObject e)
     {
+        // Pebbles and tufts in the dry field, clear of the magueys' places and the path.
+        var libres = new List<MapaMundo.Rect> { R(-6f, 43.5f, 36f, 48.5f), R(25f, 52f, 36f, 58f) };
+        for (int i = 0; i < 12; i++)
+        {
+            var p = AnclasMapa.Magueyes[i];
+            libres.Add(R(p.X - 2.5f, p.Y - 1f, p.X + 2.5f, p.Y + 3.2f));
+        }
+        Detalles(e, R(-6f, 26f, 39.5f, 57f), 3.4f, 29, 0.4f, libres.ToArray());
+
         Cosa(e, "map/maguey_grande", 30f, 55.2f, 5.5f, 4.5f, 4.4f, 1.4f);
         Cosa(e, "props/letrero", -15.5f, 51.4f, 1.59f, 2f);
         Roca(e, 38f, 27f);
@@ -101,40 +100,24 @@ internal static class Area2Magueyal
         Arbol(e, TipoArbol.Fresno, 12f, 51.5f, 0.8f);
     }
 
-    private static void Arboleda(SceneObject e)
+    private static void Bosquecillo(SceneObject e)
     {
-        Arbol(e, TipoArbol.Jacaranda, -40f, 31f);
-        Arbol(e, TipoArbol.Fresno, -24f, 28f);
-        Arbol(e, TipoArbol.Ahuehuete, -34f, 40f, 0.9f);
-        Arbol(e, TipoArbol.Fresno, -46f, 37f, 0.8f);
-        Arbol(e, TipoArbol.Jacaranda, -20f, 40.5f, 0.8f);
-        Arbusto(e, -28f, 31.5f, flor: true);
-        Arbusto(e, -47.5f, 26.3f);
-        Arbusto(e, -15.5f, 26.3f);
-        Roca(e, -31f, 27f);
-        Roca(e, -42.5f, 41f, doble: true);
+        // The grove west of the crossroads: trees with their trunks, and undergrowth.
+        var sendero = R(-50f, 42.5f, -10f, 52f);
+        var planta = R(AnclasMapa.PlantasCura[0].X - 2f, AnclasMapa.PlantasCura[0].Y - 2f, AnclasMapa.PlantasCura[0].X + 2f, AnclasMapa.PlantasCura[0].Y + 2f);
+        var poblador = R(AnclasMapa.Pobladores[1].X - 2.5f, AnclasMapa.Pobladores[1].Y - 2f, AnclasMapa.Pobladores[1].X + 2.5f, AnclasMapa.Pobladores[1].Y + 2f);
+        Arboleda(e, R(-45.5f, 26.5f, -16.5f, 41.5f), 6f, 24, troncos: true, prob: 0.8f, sendero, planta, poblador);
+        Matorral(e, R(-49f, 26f, -14f, 42f), 4f, 25, 0.45f, sendero, planta, poblador);
     }
 
     private static void Alrededores(SceneObject e)
     {
-        // South of the fences, down to where the road's hamlet begins.
-        float[] surX = { -46f, -36f, -26f, -3f, 7f, 17f, 27f, 37f, 49f };
-        for (int i = 0; i < surX.Length; i++)
-        {
-            Arbol(e, (TipoArbol)(i % 3), surX[i], 17f + (i % 2) * 1.5f, 0.9f, tronco: false);
-        }
-        Arbusto(e, -18f, 21.5f, solido: false);
-        Arbusto(e, -41f, 22.5f, flor: true, solido: false);
-        Arbusto(e, 12f, 22f, solido: false);
-        Arbusto(e, 32f, 21.5f, flor: true, solido: false);
-
-        // East of the field.
-        float[] esteY = { 22f, 29f, 36f, 43f, 50f, 57f };
-        for (int i = 0; i < esteY.Length; i++)
-        {
-            Arbol(e, (TipoArbol)((i + 1) % 3), 44f + (i % 2) * 3f, esteY[i], 1f, tronco: false);
-            Arbol(e, (TipoArbol)(i % 3), 52f - (i % 2) * 2f, esteY[i] + 3f, 0.9f, tronco: false);
-        }
+        // South of the fences, down to where the road's hamlet begins; east of the field.
+        var paso = R(-16f, 10f, -4f, 26f);
+        // (low enough that their crowns leave the field's first row of magueys in view)
+        Arboleda(e, R(-46.5f, 15.5f, 56f, 17.5f), 6f, 26, prob: 0.9f, fuera: paso);
+        Matorral(e, R(-47f, 18f, 40f, 24.6f), 3.2f, 27, 0.6f, paso);
+        Arboleda(e, R(42.5f, 22.5f, 54f, 64f), 5.5f, 28, prob: 0.95f);
     }
 
     private static void Marcas(SceneObject m)
@@ -161,9 +144,9 @@ internal static class Area2Magueyal
         PersonajesMapa.Tlacuache(Ancla(a, AnclasMapa.TlacuachePadre, AnclasMapa.TlacuachePadreEn));
         for (byte i = 0; i < 12; i++)
         {
-            PersonajesMapa.Maguey(Ancla(a, AnclasMapa.Maguey + i, AnclasMapa.Magueyes[i]), i);
+            PersonajesMapa.Maguey(LugarMaguey(a, AnclasMapa.Maguey + i, AnclasMapa.Magueyes[i]), i);
         }
-        PersonajesMapa.PlantaCura(Ancla(a, AnclasMapa.PlantaCura + "0", AnclasMapa.PlantasCura[0]));
+        PersonajesMapa.PlantaCura(LugarPlanta(a, AnclasMapa.PlantaCura + "0", AnclasMapa.PlantasCura[0]));
         PersonajesMapa.Poblador(Ancla(a, AnclasMapa.Poblador + "1", AnclasMapa.Pobladores[1]), 1);
     }
 }

@@ -51,23 +51,11 @@ internal static class Area3Bosque
 
         var e = g.Escena;
         // Dense trees all round the woods.
-        for (float y = 71f; y < 141f; y += 6f)
-        {
-            int i = (int)y;
-            Arbol(e, (TipoArbol)(i % 3), -43.5f + (i % 2) * 1.5f, y, 1f, tronco: false);
-            Arbol(e, (TipoArbol)((i + 1) % 3), -47.5f, y + 3f, 1f, tronco: false);
-            Arbol(e, (TipoArbol)((i + 2) % 3), 41f - (i % 2) * 2f, y + 1f, 1f, tronco: false);
-            Arbol(e, (TipoArbol)(i % 3), 47.5f, y + 3.5f, 1f, tronco: false);
-        }
-        for (float x = -38f; x < 37f; x += 6.5f)
-        {
-            int i = (int)MathF.Abs(x);
-            Arbol(e, (TipoArbol)(i % 3), x, 141.8f + (i % 2), 1f, tronco: false);
-            if (x < -14f || x > -2f)
-            {
-                Arbol(e, (TipoArbol)((i + 1) % 3), x + 2f, 70.2f + (i % 2) * 0.6f, 0.8f, tronco: false);
-            }
-        }
+        Pieza.Arboleda(e, R(-51f, 70.5f, -39.5f, 141f), 4.5f, 31, prob: 1f);
+        Pieza.Arboleda(e, R(37.5f, 70.5f, 50f, 141f), 4.5f, 32, prob: 1f);
+        Pieza.Arboleda(e, R(-51f, 141.5f, 50f, 147f), 5f, 33, prob: 1f);
+        Pieza.Arboleda(e, R(-39f, 70.5f, -13f, 74f), 4.5f, 34, prob: 0.9f);
+        Pieza.Arboleda(e, R(-3f, 70.5f, 36f, 74f), 4.5f, 35, prob: 0.9f);
     }
 
     private static void Arboleda(SceneObject e)
@@ -76,11 +64,22 @@ internal static class Area3Bosque
         {
             Arbol(e, a.Tipo, a.X, a.Y);
         }
+        // More trees, with trunks, all over the woods but on the trail, in the clearing and by the
+        // places the characters use.
+        var fuera = new[]
+        {
+            R(-12.5f, 69f, -3.5f, 96f), R(-30f, 91f, 9f, 128f), R(-9f, 129f, 1f, 139f),
+            R(24f, 92f, 32f, 100f), R(-34f, 84f, -26f, 92f),
+        };
+        Pieza.Arboleda(e, R(-38f, 75f, 36f, 140f), 7.5f, 36, troncos: true, prob: 0.55f, fuera);
+        Matorral(e, R(-38f, 74f, 36f, 140f), 5f, 37, 0.45f, fuera);
         foreach (var n in Nopales)
         {
             var o = Cosa(e, "props/nopal", n.X, n.Y, 2.41f, 2.59f, 1.6f, 0.7f);
             o.Tag = "Obstaculo";
         }
+        // Flowers and pebbles in the clearing, where the rabbits run.
+        Detalles(e, R(-27f, 94f, 6f, 126f), 4f, 38, 0.3f, R(-12f, 93f, -4f, 112f));
         // The clearing's rim.
         Arbusto(e, -27f, 94f, flor: true);
         Arbusto(e, 6f, 95f);
@@ -90,6 +89,7 @@ internal static class Area3Bosque
         Roca(e, 3f, 108f);
         Roca(e, -28.5f, 107f);
         Cosa(e, "props/juncos", -2f, 97f, 1.59f, 2.41f);
+        Cosa(e, "props/juncos", -25f, 118f, 1.59f, 2.41f);
         Arbusto(e, -14f, 79f, solido: false);
         Arbusto(e, -2.5f, 86f, flor: true, solido: false);
         Roca(e, -13.5f, 88f, escala: 0.8f);
@@ -111,7 +111,7 @@ internal static class Area3Bosque
         Disparador(a, AnclasMapa.SalPelea, "SalPelea", AnclasMapa.SalPeleaEn.X, AnclasMapa.SalPeleaEn.Y, 6f, 0.5f);
         PersonajesMapa.Coyote(Ancla(a, AnclasMapa.Coyote, AnclasMapa.CoyoteEn), inicia);
 
-        PersonajesMapa.PlantaCura(Ancla(a, AnclasMapa.PlantaCura + "1", AnclasMapa.PlantasCura[1]));
+        PersonajesMapa.PlantaCura(LugarPlanta(a, AnclasMapa.PlantaCura + "1", AnclasMapa.PlantasCura[1]));
         var corre = Disparador(a, AnclasMapa.AnimalCorre + "0", "Untagged", AnclasMapa.AnimalesCorre[0].X, AnclasMapa.AnimalesCorre[0].Y, 6f, 6f);
         PersonajesMapa.AnimalCorre(corre.SceneObject, 0);
     }

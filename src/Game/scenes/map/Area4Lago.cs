@@ -47,40 +47,29 @@ internal static class Area4Lago
 
     private static void Orillas(SceneObject e)
     {
-        // Trees north of the clearing and along the north shore.
-        for (float x = 148f; x < 166f; x += 5.5f)
-        {
-            int i = (int)x;
-            Arbol(e, (TipoArbol)(i % 3), x, 52.5f + (i % 2) * 2f, 0.9f, tronco: false);
-            Arbol(e, (TipoArbol)((i + 1) % 3), x + 2.5f, 58.5f + (i % 2), 1f, tronco: false);
-        }
-        for (float x = 163f; x < 230f; x += 6.5f)
-        {
-            int i = (int)x;
-            Arbol(e, (TipoArbol)(i % 3), x, 67.3f + (i % 2) * 1.2f, 1f, tronco: false);
-            Arbol(e, (TipoArbol)((i + 2) % 3), x + 3f, 73.5f, 1f, tronco: false);
-        }
-        // South of the clearing and along the south shore.
-        for (float x = 155f; x < 230f; x += 6.5f)
-        {
-            int i = (int)x;
-            Arbol(e, (TipoArbol)(i % 3), x, 6.5f + (i % 2) * 1.5f, 1f, tronco: false);
-            if (x < 166f)
-            {
-                Arbol(e, (TipoArbol)((i + 1) % 3), x + 2f, 19.5f + (i % 2) * 3f, 0.9f, tronco: false);
-            }
-        }
-        for (float x = 170f; x < 230f; x += 11f)
-        {
-            Arbusto(e, x, 11.2f, flor: ((int)x % 2) == 0, solido: false);
-        }
+        // Trees north of the clearing and along the north shore; low trees and bushes on the south shore,
+        // so their crowns leave the water in view. Nothing east of x 235.
+        Arboleda(e, R(147f, 51f, 163f, 64f), 5f, 41, prob: 0.95f);
+        Arboleda(e, R(160f, 67.2f, 231f, 80f), 5.5f, 42, prob: 0.95f);
+        Arboleda(e, R(153f, 0f, 231f, 6.5f), 5.5f, 43, prob: 0.9f);
+        Matorral(e, R(153f, 7f, 231f, 12.6f), 3.2f, 44, 0.6f);
+        Arboleda(e, R(153f, 15f, 163f, 28f), 4.5f, 45, prob: 0.9f);
         // Reeds and lilies in the water near the shores.
-        Vector2[] juncos = { new(167f, 18f), new(168.5f, 60f), new(176f, 16.5f), new(184f, 62f), new(212f, 16f), new(226f, 61.5f), new(231.5f, 20f), new(166.5f, 49f) };
+        Vector2[] juncos =
+        {
+            new(167f, 18f), new(168.5f, 60f), new(176f, 16.5f), new(184f, 62f), new(212f, 16f), new(226f, 61.5f),
+            new(231.5f, 20f), new(166.5f, 49f), new(166.2f, 31f), new(195f, 62.5f), new(202f, 15.8f), new(232.5f, 52f),
+            new(170f, 63f), new(221f, 16.2f),
+        };
         foreach (var j in juncos)
         {
             Cosa(e, "props/juncos", j.X, j.Y, 1.59f, 2.41f);
         }
-        Vector2[] lirios = { new(171f, 23f), new(180f, 57f), new(222f, 24f), new(229f, 55f), new(190f, 18.5f), new(207f, 62f) };
+        Vector2[] lirios =
+        {
+            new(171f, 23f), new(180f, 57f), new(222f, 24f), new(229f, 55f), new(190f, 18.5f), new(207f, 62f),
+            new(172.5f, 53f), new(214f, 60.5f), new(229.5f, 30f), new(183f, 20.5f),
+        };
         foreach (var p in lirios)
         {
             Sprite(e, "props/lirios", p.X, p.Y, 2f, 1.2f, Centro, CapaSuelo, 8);

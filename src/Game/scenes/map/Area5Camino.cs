@@ -43,10 +43,6 @@ internal static class Area5Camino
         // South edge of the road.
         CercaH(e, -33f, 60f, -10f);
         Solido(l, "caminoSur", 60f, -10f, 152.5f, -9.6f);
-        for (float x = 62f; x < 146f; x += 5.5f)
-        {
-            Arbusto(e, x, -10.4f, flor: ((int)x % 3) == 0, solido: false, flip: ((int)x & 1) == 0);
-        }
         // North edge east of the hamlet, and the stretch north to the lake.
         CercaH(e, 60f, 146f, -1.6f);
         CercaV(e, 146f, -1.6f, 30f);
@@ -69,6 +65,9 @@ internal static class Area5Camino
 
     private static void Caserio(SceneObject e)
     {
+        Detalles(e, R(-6f, -1f, 59f, 11.5f), 3.5f, 59, 0.35f,
+            R(4f, -2f, 12f, 12f), R(20f, -2f, 28f, 12f), R(30f, 0f, 57f, 11f), R(0.5f, -2f, 4.5f, 7f), R(14.5f, -2f, 18.5f, 7f), R(10f, -2f, 16f, 3f));
+        Detalles(e, R(-32.5f, -1f, -14f, 11.5f), 3.5f, 60, 0.35f, R(-27.5f, 4f, -20.5f, 12f), R(-26f, -2f, -22f, 6f));
         Edificio(e, "map/casa1", 8f, 5.8f, 7f, 6f, 2.2f);
         Edificio(e, "map/casa2", 24f, 6.3f, 7f, 5.5f, 2.2f);
         Edificio(e, "map/casa3", -24f, 6.3f, 6f, 5f, 2f);
@@ -88,43 +87,33 @@ internal static class Area5Camino
 
     private static void Alrededores(SceneObject e)
     {
-        // Behind the road's north fence, east of the hamlet.
-        Arbol(e, TipoArbol.Fresno, 68f, 1f);
+        // Behind the road's north fence, east of the hamlet: a farm, trees, a field of young plants.
         Edificio(e, "map/casa3", 84f, 0.8f, 6f, 5f, 2f);
-        Arbol(e, TipoArbol.Jacaranda, 97f, 1.2f);
-        Arbusto(e, 76f, 0.2f, flor: true, solido: false);
-        Arbusto(e, 104f, 0.3f, solido: false);
-        Arbol(e, TipoArbol.Ahuehuete, 112f, 0.5f);
-        Arbol(e, TipoArbol.Fresno, 124f, 1.5f);
         Edificio(e, "map/casa1", 133f, 0.5f, 7f, 6f, 2f);
-        Arbol(e, TipoArbol.Jacaranda, 141.5f, 2f, 0.9f);
+        Cosa(e, "props/guajolote", 90f, 0.4f, 1.5f, 1.5f);
+        Cosa(e, "props/gallina", 128.5f, 0.3f, 1.11f, 1.11f);
+        Mosaico(e, "map/camino", 98f, 0.5f, 118f, 6.5f, 4f, 4f, CapaSuelo, 5);
+        for (float y = 1.2f; y < 6f; y += 1.5f)
+        {
+            for (float x = 99f; x < 117.5f; x += 1.9f)
+            {
+                Cosa(e, "props/arbusto", x, y, 1.3f, 0.97f);
+            }
+        }
+        var casas = new[] { R(80f, -1f, 88f, 6f), R(129f, -1f, 137.5f, 7f), R(97f, -1f, 119f, 8f) };
+        Arboleda(e, R(64f, 0.5f, 144f, 12f), 6f, 51, prob: 0.75f, fuera: casas);
+        Matorral(e, R(61f, -0.2f, 145f, 1.2f), 2.6f, 52, 0.55f, casas);
         // Beside the stretch north to the lake.
-        for (float y = 6f; y < 30f; y += 6f)
-        {
-            int i = (int)y;
-            Arbol(e, (TipoArbol)(i % 3), 142.5f, y, 0.9f, tronco: false);
-            Arbol(e, (TipoArbol)((i + 1) % 3), 156.5f, y - 3f, 0.9f, tronco: false);
-            Arbusto(e, 153.6f, y + 1.5f, flor: (i % 12) == 0, solido: false);
-        }
-        Roca(e, 160f, 8f, doble: true);
-        Arbol(e, TipoArbol.Fresno, 161.5f, -3f, 0.9f, tronco: false);
+        Arboleda(e, R(128f, 12f, 144f, 29f), 5f, 53, prob: 0.9f);
+        Arboleda(e, R(154f, -9f, 162f, 26f), 5f, 54, prob: 0.9f);
+        Matorral(e, R(152.8f, -9f, 163f, 28f), 3f, 55, 0.5f);
 
-        // South of the road: two rows of trees.
-        for (float x = -30f; x < 156f; x += 7f)
-        {
-            int i = (int)MathF.Abs(x);
-            Arbol(e, (TipoArbol)(i % 3), x, -13.5f - (i % 2), 1f, tronco: false);
-            Arbol(e, (TipoArbol)((i + 1) % 3), x + 3.5f, -19.5f, 1f, tronco: false);
-        }
-        Roca(e, 20f, -11.2f);
-        Roca(e, 88f, -11f, doble: true);
+        // South of the road.
+        // (trees low enough that their crowns do not hide the road)
+        Arboleda(e, R(-34f, -25f, 162f, -17.5f), 5.5f, 56, prob: 0.95f);
+        Matorral(e, R(-33f, -16.5f, 150f, -10.3f), 3f, 57, 0.6f);
         // West of the garden.
-        for (float y = -8f; y < 12f; y += 5f)
-        {
-            int i = (int)MathF.Abs(y);
-            Arbol(e, (TipoArbol)(i % 3), -38f - (i % 2) * 3f, y, 0.9f, tronco: false);
-        }
-        Arbol(e, TipoArbol.Ahuehuete, -46f, 3f, 1f, tronco: false);
+        Arboleda(e, R(-49f, -9f, -36f, 4f), 5f, 58, prob: 0.9f);
     }
 
     private static void Marcas(SceneObject m)
@@ -145,7 +134,7 @@ internal static class Area5Camino
 
         for (byte i = 12; i < 18; i++)
         {
-            PersonajesMapa.Maguey(Ancla(a, AnclasMapa.Maguey + i, AnclasMapa.Magueyes[i]), i);
+            PersonajesMapa.Maguey(LugarMaguey(a, AnclasMapa.Maguey + i, AnclasMapa.Magueyes[i]), i);
         }
         PersonajesMapa.Poblador(Ancla(a, AnclasMapa.Poblador + "2", AnclasMapa.Pobladores[2]), 2);
         PersonajesMapa.Poblador(Ancla(a, AnclasMapa.Poblador + "3", AnclasMapa.Pobladores[3]), 3);

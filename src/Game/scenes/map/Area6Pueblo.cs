@@ -37,37 +37,63 @@ internal static class Area6Pueblo
 
     private static void Plaza(SceneObject e)
     {
+        // Pots, pebbles and tufts about the square, clear of the ways between the stalls.
+        Detalles(e, R(276f, 13f, 354f, 66f), 6f, 75, 0.35f, R(272f, 35f, 300f, 45f), R(300f, 26f, 345f, 30f), R(290f, 50f, 345f, 56f), R(303f, 30f, 327f, 48f));
+
+        // The north side: houses with the fish shop and the store among them.
+        Edificio(e, "map/casa3", 279.5f, 61.2f, 6f, 5f, 2f);
         Edificio(e, "map/pescaderia", 290f, 56f, 7f, 6f, 2f);
+        Edificio(e, "map/casa2", 301.5f, 60.8f, 7f, 5.5f, 2.2f);
+        Edificio(e, "map/casa1", 313f, 60.5f, 7f, 6f, 2.2f);
+        Edificio(e, "map/casa3", 323.5f, 61.4f, 6f, 5f, 2f);
         Edificio(e, "map/tienda", 336f, 56f, 8f, 7f, 2.2f);
-        Edificio(e, "map/casa1", 313f, 60f, 7f, 6f, 2.2f);
-        Edificio(e, "map/casa3", 280.5f, 61.2f, 6f, 5f, 2f);
-        Edificio(e, "map/casa2", 349.5f, 60.5f, 7f, 5.5f, 2.2f);
-        Edificio(e, "map/puesto1", 300f, 16.5f, 5f, 4.5f, 1.6f);
-        Edificio(e, "map/puesto2", 316f, 16.5f, 5f, 4.5f, 1.6f);
-        Edificio(e, "map/puesto3", 332f, 16.5f, 5f, 4.5f, 1.6f);
+        Edificio(e, "map/casa2", 349.5f, 60.8f, 7f, 5.5f, 2.2f);
+
+        // The stalls: a row along the south side and two by the fountain.
+        string[] puestos = { "map/puesto1", "map/puesto2", "map/puesto3" };
+        for (int i = 0; i < 6; i++)
+        {
+            Edificio(e, puestos[i % 3], 287f + i * 11.5f, 15f, 5f, 4.5f, 1.6f);
+        }
+        Edificio(e, "map/puesto2", 300f, 26f, 5f, 4.5f, 1.6f);
+        Edificio(e, "map/puesto1", 331f, 26f, 5f, 4.5f, 1.6f);
+        Edificio(e, "map/puesto3", 331f, 46.5f, 5f, 4.5f, 1.6f);
         Cosa(e, "map/fuente", 315f, 38f, 4f, 3.5f, 3.6f, 1.4f);
+        // A little garden round the fountain.
+        Mosaico(e, "map/pasto_flores", 304f, 31f, 326f, 47f, 4f, 4f, CapaSuelo, 5);
+        Mosaico(e, "map/camino", 312.5f, 31f, 317.5f, 47f, 4f, 4f, CapaSuelo, 6);
+        Mosaico(e, "map/camino", 304f, 36.5f, 326f, 41.5f, 4f, 4f, CapaSuelo, 6);
+        Detalles(e, R(304f, 31f, 326f, 47f), 2.6f, 74, 0.55f, R(311f, 30f, 319f, 48f), R(303f, 35.5f, 327f, 42.5f));
 
-        Colgado(e, 316f, 50f, 36f);
-        Colgado(e, 316f, 31f, 30f);
-        Colgado(e, 296f, 41.5f, 12f);
+        // Four trees round the fountain, the strings of papel picado hung between them.
+        Arbol(e, TipoArbol.Jacaranda, 307f, 33f, 0.85f);
+        Arbol(e, TipoArbol.Jacaranda, 323f, 33f, 0.85f);
+        Arbol(e, TipoArbol.Fresno, 307f, 45.5f, 0.8f);
+        Arbol(e, TipoArbol.Fresno, 323f, 45.5f, 0.8f);
+        Colgado(e, 315f, 38.6f, 16f);
+        Colgado(e, 315f, 50.8f, 16f);
+        // And one along the stalls' awnings.
+        Colgado(e, 315.75f, 20.8f, 57.5f);
 
-        Arbol(e, TipoArbol.Jacaranda, 280f, 17f);
-        Arbol(e, TipoArbol.Ahuehuete, 350.5f, 17f, 0.9f);
-        Arbol(e, TipoArbol.Fresno, 351.5f, 42f, 0.9f);
-        Arbol(e, TipoArbol.Fresno, 279.5f, 48.5f, 0.8f);
-        Arbol(e, TipoArbol.Jacaranda, 302f, 61.5f, 0.8f);
-        Arbol(e, TipoArbol.Jacaranda, 324f, 61f, 0.8f);
+        Arbol(e, TipoArbol.Jacaranda, 279f, 19f, 0.9f);
+        Arbol(e, TipoArbol.Ahuehuete, 351f, 21f, 0.85f);
+        Arbol(e, TipoArbol.Fresno, 351.5f, 42f, 0.85f);
+        Arbol(e, TipoArbol.Fresno, 279.5f, 50.5f, 0.8f);
         Arbusto(e, 285f, 55.8f, flor: true);
         Arbusto(e, 341.5f, 55.6f, flor: true);
-        Arbusto(e, 308.5f, 59.6f);
-        Arbusto(e, 343f, 13f, flor: true);
-        Arbusto(e, 290f, 13f);
-        Cosa(e, "props/olla", 319.6f, 16.3f, 1.41f, 1.3f, 1.2f, 0.5f);
-        Cosa(e, "props/olla", 321f, 17f, 1.1f, 1f, 0.9f, 0.4f);
-        Cosa(e, "props/olla", 312.4f, 16.4f, 1.1f, 1f, 0.9f, 0.4f);
+        Arbusto(e, 296.5f, 59.4f);
+        Arbusto(e, 318.5f, 59.6f, flor: true);
+        Arbusto(e, 311f, 36.5f, flor: true, solido: false);
+        Arbusto(e, 319.2f, 36.5f, flor: true, solido: false);
+        Cosa(e, "props/olla", 301.5f, 14.8f, 1.41f, 1.3f, 1.2f, 0.5f);
+        Cosa(e, "props/olla", 303f, 15.4f, 1.1f, 1f, 0.9f, 0.4f);
+        Cosa(e, "props/olla", 303.2f, 25.8f, 1.1f, 1f, 0.9f, 0.4f);
+        Cosa(e, "props/olla", 344f, 55.2f, 1.1f, 1f, 0.9f, 0.4f);
         Cosa(e, "props/gato", 318f, 36.2f, 1.5f, 1f);
         Cosa(e, "props/gallina", 286f, 24f, 1.11f, 1.11f);
+        Cosa(e, "props/gallina", 287.5f, 23.2f, 1.11f, 1.11f, flip: true);
         Cosa(e, "props/guajolote", 345f, 30f, 1.5f, 1.5f, flip: true);
+        Cosa(e, "props/letrero", 277f, 45.2f, 1.59f, 2f);
         Roca(e, 353f, 54f, escala: 0.8f);
     }
 
@@ -82,16 +108,14 @@ internal static class Area6Pueblo
 
     private static void Alrededores(SceneObject e)
     {
-        for (float x = 277f; x < 358f; x += 6f)
-        {
-            int i = (int)x;
-            Arbol(e, (TipoArbol)(i % 3), x, 69.5f + (i % 2) * 1.5f, 1f, tronco: false);
-            Arbol(e, (TipoArbol)((i + 1) % 3), x + 3f, 4.5f + (i % 2) * 2f, 1f, tronco: false);
-        }
-        for (float y = 14f; y < 68f; y += 6f)
-        {
-            Arbol(e, (TipoArbol)((int)y % 3), 358.5f, y, 0.9f, tronco: false);
-        }
+        // Behind the north houses, the backs of the south stalls' houses, the east edge.
+        Arboleda(e, R(277.5f, 67f, 356f, 76f), 5.5f, 71, prob: 0.95f);
+        Edificio(e, "map/casa1", 285f, 4.8f, 7f, 6f, 2f);
+        Edificio(e, "map/casa3", 301f, 5.6f, 6f, 5f, 2f);
+        Edificio(e, "map/casa2", 318f, 5.2f, 7f, 5.5f, 2f);
+        Edificio(e, "map/casa1", 336f, 4.6f, 7f, 6f, 2f);
+        Arboleda(e, R(277.5f, 0f, 356f, 4f), 6f, 72, prob: 0.7f);
+        Arboleda(e, R(356.5f, 10f, 360f, 66f), 5f, 73, prob: 1f);
     }
 
     private static void Marcas(SceneObject m)

@@ -13,6 +13,9 @@ internal sealed class LugarDev : Component
 {
     public const string Variable = "PUEBLO_LUGAR";
 
+    /// <summary>With PUEBLO_VISTA="h" the view is h units tall instead of 20 (an overview of a whole area).</summary>
+    public const string VariableVista = "PUEBLO_VISTA";
+
     public Vector2 lugar;
 
     public SceneObject? chamaquito;
@@ -27,7 +30,13 @@ internal sealed class LugarDev : Component
         var c = scene.CreateObject(nameof(LugarDev)).AddComponent<LugarDev>();
         c.lugar = p;
         c.chamaquito = chamaquito;
+        if (float.TryParse(Environment.GetEnvironmentVariable(VariableVista), NumberStyles.Float, CultureInfo.InvariantCulture, out float alto) && alto > 1f)
+        {
+            c.altoVista = alto;
+        }
     }
+
+    public float altoVista;
 
     public static bool Lee(string? texto, out Vector2 p)
     {
@@ -56,7 +65,8 @@ internal sealed class LugarDev : Component
         chamaquito.Transform.Position = new Vector3(lugar.X, lugar.Y, 0f);
         chamaquito.GetComponent<Body>()?.MarkTeleported();
         Mapa1Secuencias.camaquitoPos = lugar;
-        var vista = MapaMundo.Rect.Alrededor(lugar, 44f, 26f);
+        float alto = altoVista > 0f ? altoVista : 20f;
+        var vista = MapaMundo.Rect.Alrededor(lugar, alto * 2.2f, alto * 1.3f);
         var manejador = chamaquito.GetComponent<ManejaEscenarios>();
         if (manejador is not null)
         {
@@ -72,6 +82,13 @@ internal sealed class LugarDev : Component
                 }
             }
         }
-        Runtime.Camera?.SnapToTarget();
+        if (Runtime.Camera is { } cam)
+        {
+            if (altoVista > 0f)
+            {
+                cam.ViewHeight = altoVista;
+            }
+            cam.SnapToTarget();
+        }
     }
 }

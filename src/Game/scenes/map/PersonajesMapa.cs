@@ -41,9 +41,14 @@ public static partial class PersonajesMapa
     /// <summary>The tlacuache's parent; his big maguey stands at (30, 55.2), its burrow at (31.5, 56).</summary>
     static partial void PonTlacuache(SceneObject padre);
 
-    /// <summary>A maguey's place; <paramref name="lugar"/> is its index in the maguey string.</summary>
+    /// <summary>
+    /// A maguey's place, already showing "props/maguey" (a sprite renderer on the anchor, 3 × 2.59, pivot at
+    /// its foot) with a solid base 2 × 0.6: switch that renderer's sprite to "props/maguey_usado", do not add
+    /// another. <paramref name="lugar"/> is its index in the maguey string.
+    /// </summary>
     static partial void PonMaguey(SceneObject ancla, byte lugar);
 
+    /// <summary>A healing plant's place, already showing "props/planta_curativa" (1.22 × 1.3, pivot at its foot).</summary>
     static partial void PonPlantaCura(SceneObject ancla);
 
     // Bosque (3)
@@ -193,7 +198,7 @@ public static class AnclasMapa
     /// <summary>The villagers by number: 0 in the yard, 1 in the grove by the crossroads, 2 and 3 along the road, 4 and 5 in the market.</summary>
     public static readonly Vector2[] Pobladores =
     {
-        new(-116f, 40f), new(-30f, 36f), new(13f, 1.2f), new(110f, -2.6f), new(306f, 30f), new(327f, 45f),
+        new(-86f, 42f), new(-30f, 36f), new(13f, 1.2f), new(110f, -2.6f), new(306f, 30f), new(327f, 45f),
     };
 
     /// <summary>The maguey places by <c>lugar</c>: 0-11 in the maguey field, 12-17 in the hamlet by the road.</summary>

@@ -23,6 +23,8 @@ internal static class Pieza
     public static readonly Vector2 Centro = new(0.5f, 0.5f);
     public static readonly Vector2 ArribaCentro = new(0.5f, 1f);
 
+    public static MapaMundo.Rect R(float x0, float y0, float x1, float y1) => new(x0, y0, x1, y1);
+
     public static SceneObject Objeto(SceneObject parent, string name, float x, float y)
     {
         var o = parent.CreateChild(name);
@@ -260,6 +262,133 @@ internal static class Pieza
 
     /// <summary>An empty, named place where a character or a helper object is added later.</summary>
     public static SceneObject Ancla(SceneObject parent, string name, Vector2 at) => Objeto(parent, name, at.X, at.Y);
+
+    /// <summary>A maguey's place: its picture (untapped) and a small solid base; the maguey's own component switches the picture.</summary>
+    public static SceneObject LugarMaguey(SceneObject parent, string name, Vector2 at)
+    {
+        var o = Ancla(parent, name, at);
+        PonSprite(o, "props/maguey", 3f, 2.59f, PieAbajo);
+        Pie(o, 0f, 0.3f, 2f, 0.6f);
+        return o;
+    }
+
+    /// <summary>A healing plant's place, with its picture.</summary>
+    public static SceneObject LugarPlanta(SceneObject parent, string name, Vector2 at)
+    {
+        var o = Ancla(parent, name, at);
+        PonSprite(o, "props/planta_curativa", 1.22f, 1.3f, PieAbajo);
+        return o;
+    }
+
+    // ---- scattering ----
+
+    /// <summary>A number in [0, 1) from a cell and a seed, always the same for the same arguments.</summary>
+    public static float Azar(int a, int b, int semilla)
+    {
+        unchecked
+        {
+            uint h = (uint)a * 0x8da6b343u ^ (uint)b * 0xd8163841u ^ (uint)semilla * 0xcb1ab31fu;
+            h ^= h >> 15;
+            h *= 0x2c1b3c6du;
+            h ^= h >> 12;
+            h *= 0x297a2d39u;
+            h ^= h >> 15;
+            return (h & 0xffffff) / 16777216f;
+        }
+    }
+
+    /// <summary>
+    /// Calls <paramref name="pon"/> at the points of a jittered grid over a rectangle (one point per cell
+    /// of side <paramref name="paso"/>, kept with probability <paramref name="prob"/>), skipping points inside
+    /// any of <paramref name="fuera"/>. The same seed always gives the same points, so an area made live
+    /// again looks exactly as before.
+    /// </summary>
+    public static void Esparce(MapaMundo.Rect r, float paso, float prob, int semilla, Action<float, float, float> pon, params MapaMundo.Rect[] fuera)
+    {
+        int nx = Math.Max(1, (int)MathF.Round(r.Ancho / paso));
+        int ny = Math.Max(1, (int)MathF.Round(r.Alto / paso));
+        float cx = r.Ancho / nx;
+        float cy = r.Alto / ny;
+        for (int j = 0; j < ny; j++)
+        {
+            for (int i = 0; i < nx; i++)
+            {
+                if (Azar(i, j, semilla) >= prob)
+                {
+                    continue;
+                }
+                float x = r.X0 + (i + 0.15f + 0.7f * Azar(i, j, semilla + 1)) * cx;
+                float y = r.Y0 + (j + 0.15f + 0.7f * Azar(i, j, semilla + 2)) * cy;
+                var p = new Vector2(x, y);
+                bool libre = true;
+                foreach (var f in fuera)
+                {
+                    if (f.Contiene(p))
+                    {
+                        libre = false;
+                        break;
+                    }
+                }
+                if (libre)
+                {
+                    pon(x, y, Azar(i, j, semilla + 3));
+                }
+            }
+        }
+    }
+
+    /// <summary>A grove: trees of mixed kinds and sizes scattered over a rectangle.</summary>
+    public static void Arboleda(SceneObject parent, MapaMundo.Rect r, float paso, int semilla, bool troncos = false, float prob = 0.85f, params MapaMundo.Rect[] fuera) =>
+        Esparce(r, paso, prob, semilla, (x, y, h) =>
+        {
+            var tipo = h < 0.36f ? TipoArbol.Fresno : h < 0.7f ? TipoArbol.Ahuehuete : TipoArbol.Jacaranda;
+            float escala = 0.8f + 0.3f * Azar((int)(x * 7f), (int)(y * 7f), semilla);
+            Arbol(parent, tipo, x, y, escala, troncos);
+        }, fuera);
+
+    /// <summary>Undergrowth: bushes, flowering bushes and rocks scattered over a rectangle, none of them solid.</summary>
+    public static void Matorral(SceneObject parent, MapaMundo.Rect r, float paso, int semilla, float prob = 0.6f, params MapaMundo.Rect[] fuera) =>
+        Esparce(r, paso, prob, semilla, (x, y, h) =>
+        {
+            if (h < 0.45f)
+            {
+                Arbusto(parent, x, y, solido: false, flip: h < 0.2f);
+            }
+            else if (h < 0.75f)
+            {
+                Arbusto(parent, x, y, flor: true, solido: false, flip: h < 0.6f);
+            }
+            else if (h < 0.9f)
+            {
+                Cosa(parent, "props/roca1", x, y, 1.8f * 0.7f, 1.3f * 0.7f);
+            }
+            else
+            {
+                Cosa(parent, "props/roca2", x, y, 2.41f * 0.8f, 1.41f * 0.8f);
+            }
+        }, fuera);
+
+    /// <summary>Small things on the ground (pebbles, tufts, little flowering bushes), none of them solid.</summary>
+    public static void Detalles(SceneObject parent, MapaMundo.Rect r, float paso, int semilla, float prob = 0.5f, params MapaMundo.Rect[] fuera) =>
+        Esparce(r, paso, prob, semilla, (x, y, h) =>
+        {
+            if (h < 0.3f)
+            {
+                Cosa(parent, "props/roca1", x, y, 0.75f, 0.54f);
+            }
+            else if (h < 0.5f)
+            {
+                Cosa(parent, "props/roca2", x, y, 1.1f, 0.64f);
+            }
+            else if (h < 0.8f)
+            {
+                Cosa(parent, "props/arbusto", x, y, 1.2f, 0.9f, flip: h < 0.65f);
+            }
+            else
+            {
+                Cosa(parent, "props/bugambilia", x, y, 1.4f, 0.98f, flip: h < 0.9f);
+            }
+        }, fuera);
 
     private static string Nombre(string sprite)
     {

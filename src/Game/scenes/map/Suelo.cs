@@ -39,9 +39,12 @@ internal static class Suelo
         MosaicoEnTrozos(suelo, "map/pasto_seco", 240f, 18f, 274f, 34f, 4f, CapaSuelo, Seco);
 
         // Flowery grass.
-        MosaicoEnTrozos(suelo, "map/pasto_flores", -123f, 31f, -103f, 43f, 4f, CapaSuelo, Flores);
-        MosaicoEnTrozos(suelo, "map/pasto_flores", -95f, 51f, -71f, 65f, 4f, CapaSuelo, Flores);
-        MosaicoEnTrozos(suelo, "map/pasto_flores", -28f, 94f, 8f, 126f, 4f, CapaSuelo, Flores);
+        MosaicoEnTrozos(suelo, "map/pasto_flores", -117f, 44f, -103f, 52f, 4f, CapaSuelo, Flores);
+        MosaicoEnTrozos(suelo, "map/pasto_flores", -95f, 50f, -71f, 62f, 4f, CapaSuelo, Flores);
+        MosaicoEnTrozos(suelo, "map/pasto_flores", -92f, 39f, -76f, 44f, 4f, CapaSuelo, Flores);
+        MosaicoEnTrozos(suelo, "map/pasto_flores", -24f, 94f, 4f, 126f, 4f, CapaSuelo, Flores);
+        MosaicoEnTrozos(suelo, "map/pasto_flores", -28f, 98f, 8f, 122f, 4f, CapaSuelo, Flores);
+        MosaicoEnTrozos(suelo, "map/pasto_flores", -20f, 90f, 0f, 130f, 4f, CapaSuelo, Flores);
         MosaicoEnTrozos(suelo, "map/pasto_flores", 146f, 43f, 163f, 51f, 4f, CapaSuelo, Flores);
         MosaicoEnTrozos(suelo, "map/pasto_flores", 237f, 44f, 261f, 56f, 4f, CapaSuelo, Flores);
         MosaicoEnTrozos(suelo, "map/pasto_flores", -40f, 27f, -16f, 39f, 4f, CapaSuelo, Flores);
@@ -57,8 +60,8 @@ internal static class Suelo
     private static void Caminos(SceneObject s)
     {
         // The yard: from the door down, then east to the corridor and on to the crossroads.
-        Camino_(s, -101.5f, 46f, -98.5f, 54f);
-        Camino_(s, -101.5f, 44.5f, -5.5f, 49.5f);
+        Camino_(s, -101.25f, 47f, -98.75f, 54f);
+        Camino_(s, -101.25f, 45f, -5.5f, 49f);
         // The crossroads' square.
         Camino_(s, -13f, 42f, -5f, 51f);
         // The passage south to the road.
@@ -133,7 +136,6 @@ internal static class Suelo
     {
         // Distant hills where the land runs out at the top of the view.
         Colinas_(s, -60f, 48f, 144.5f);
-        Colinas_(s, -140f, -60f, 72f);
         Colinas_(s, 270f, 360f, 74f);
     }
 
