@@ -79,7 +79,13 @@ internal static class Area3Bosque
             o.Tag = "Obstaculo";
         }
         // Flowers and pebbles in the clearing, where the rabbits run.
-        Detalles(e, R(-27f, 94f, 6f, 126f), 4f, 38, 0.3f, R(-12f, 93f, -4f, 112f));
+        Detalles(e, R(-27f, 94f, 6f, 126f), 3.4f, 38, 0.45f, R(-12f, 93f, -4f, 112f));
+        Arbusto(e, -19f, 116f, flor: true, solido: false);
+        Arbusto(e, -16.5f, 115.2f, solido: false);
+        Arbusto(e, 1.5f, 101f, flor: true, solido: false);
+        Arbusto(e, -22.5f, 101.5f, solido: false, flip: true);
+        Arbusto(e, -1f, 119.5f, flor: true, solido: false, flip: true);
+        Cosa(e, "props/juncos", 4f, 114f, 1.59f, 2.41f);
         // The clearing's rim.
         Arbusto(e, -27f, 94f, flor: true);
         Arbusto(e, 6f, 95f);

@@ -74,6 +74,9 @@ internal static class Area4Lago
         {
             Sprite(e, "props/lirios", p.X, p.Y, 2f, 1.2f, Centro, CapaSuelo, 8);
         }
+        // A few more lily pads drifting about the open water.
+        Esparce(R(170f, 19f, 230f, 61f), 7f, 0.22f, 46, (x, y, h) =>
+            Sprite(e, "props/lirios", x, y, 1.4f + h, 0.84f + 0.6f * h, Centro, CapaSuelo, 8));
     }
 
     private static void Marcas(SceneObject m)

@@ -71,12 +71,12 @@ internal static class Area5Camino
         Edificio(e, "map/casa1", 8f, 5.8f, 7f, 6f, 2.2f);
         Edificio(e, "map/casa2", 24f, 6.3f, 7f, 5.5f, 2.2f);
         Edificio(e, "map/casa3", -24f, 6.3f, 6f, 5f, 2f);
-        Arbol(e, TipoArbol.Jacaranda, -16.5f, 5.5f, 0.95f);
+        Arbusto(e, -16.5f, -0.4f, flor: true, solido: false);
         Arbol(e, TipoArbol.Fresno, 57.5f, 4.5f, 0.9f);
         Arbol(e, TipoArbol.Fresno, -30f, 8f, 0.8f);
         Arbusto(e, 12.6f, 6f, flor: true);
         Arbusto(e, 28.6f, 6.4f);
-        Arbusto(e, -28.5f, 1f, flor: true);
+        Arbol(e, TipoArbol.Jacaranda, -29f, 0.4f, 0.95f);
         Cosa(e, "props/olla", 3.8f, 5.9f, 1.41f, 1.3f, 1.2f, 0.5f);
         Cosa(e, "props/gallina", 19f, 1f, 1.11f, 1.11f);
         Cosa(e, "props/gallina", 44f, 6f, 1.11f, 1.11f, flip: true);
