@@ -62,7 +62,7 @@ public static class MenuScene
             var escena = menu.AddComponent<ChangeScene>();
 
             var fuente = _scene.CreateObject("Musica").AddComponent<AudioSource>();
-            fuente.Clip = MusicaMenu.Carga(_scene.Runtime.Rigs.AssetsFolder, _scene.Runtime.Log);
+            fuente.Clip = new MusicaDelJuego(_scene.Runtime).Menu;
             fuente.Loop = true;
             fuente.Volume = 0f;
             fuente.PlayOnAwake = true;

@@ -1,3 +1,4 @@
+using PuebloDelRio.Tests.Shared;
 using PuebloDelRio.Platform;
 
 namespace PuebloDelRio.Game.Tests.Frontend;
@@ -79,11 +80,7 @@ public sealed class IntoTheMapTests : PruebaDeMenu
         var menu = Abre(Guardados("ANA", (1, "ANA", false)));
         menu.H.Step(120);
 
-        long antes = GC.GetAllocatedBytesForCurrentThread();
-        menu.H.Step(120);
-        long despues = GC.GetAllocatedBytesForCurrentThread();
-
-        Assert.Equal(0, despues - antes);
+        Assert.Equal(0, SteadyAllocation.Measure(() => menu.H.Step()));
     }
 }
 
