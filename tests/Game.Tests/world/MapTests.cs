@@ -176,9 +176,10 @@ public class MapSolidsTests
         m.Camina(158f, y == 40f ? 40f : y);
         m.Camina(x, y);
         var fin = Empuja(m, new Vector2(dx, dy), 2f);
-        bool enMuelle = fin.X > MapaMundo.Lago.X0 && MathF.Abs(fin.Y - 40f) <= MapaMundo.MedioAnchoMuelle + 0.01f;
-        Assert.True(fin.X + 0.4f <= MapaMundo.Lago.X0 + 0.01f || enMuelle, $"walker in the water at {fin}");
-        Assert.True(fin.X + 0.4f <= MapaMundo.PuntaMuelleCerca + 0.01f, $"walker past the pier at {fin}");
+        var pies = m.Chamaquito.GetComponent<Collider>()!.Bounds;
+        bool enMuelle = pies.Min.Y >= 40f - MapaMundo.MedioAnchoMuelle - 0.01f && pies.Max.Y <= 40f + MapaMundo.MedioAnchoMuelle + 0.01f;
+        Assert.True(pies.Max.X <= MapaMundo.Lago.X0 + 0.01f || enMuelle, $"walker in the water at {fin}");
+        Assert.True(pies.Max.X <= MapaMundo.PuntaMuelleCerca + 0.01f, $"walker past the pier at {fin}");
     }
 
     [Theory]
@@ -257,7 +258,8 @@ public class MapUnlockTests
         Mapa1Secuencias.papa2 = papa2;
         m.Step(70);
         m.Embarca();
-        m.Camina(216f, 40f, 3f);
+        // The hull (4.6 long) sails with the child, so its bow meets the borders first.
+        m.Camina(219f, 40f, 3f);
         var lago = m.Manejador.escenariosActivos[Areas.Lago]!;
         Assert.False(lago.Find("Anclas/" + AnclasMapa.IniciaCaiman)!.ActiveSelf);
         m.Camina(205f, 40f, 3f);

@@ -56,7 +56,7 @@ internal static class ContenidoAreas
 }
 
 /// <summary>
-/// The map scene over a memory store, with the stand-in child, driven frame by frame: the child is moved
+/// The map scene over a memory store, with the real child, driven frame by frame: the child is moved
 /// along straight legs at a walking or sailing speed with physics on, so the map's solids and triggers
 /// act as they do in play. After every frame the view is checked: each area with anything drawn inside
 /// the camera's rectangle is live, and no area has more than one copy.
