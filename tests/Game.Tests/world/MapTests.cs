@@ -427,3 +427,58 @@ public class DevPlacementTests
         }
     }
 }
+
+public class MapCharacterTests
+{
+    /// <summary>
+    /// A speaking character put at the mother's anchor the way a character's builder would (a tagged
+    /// trigger and its component), then met in play: the child walks up, the talk button shows, a press
+    /// opens the dialogue in the HUD, the advance button runs it to its ending, and walking away hides it all.
+    /// </summary>
+    [Fact]
+    public void ACharacterAtItsAnchorIsMetAndTalkedToThroughTheChildsHud()
+    {
+        using var m = new MapaFixture();
+        var casa = m.Manejador.escenariosActivos[Areas.Casa]!;
+        var ancla = casa.Find("Anclas/" + AnclasMapa.Mama)!;
+        ancla.Tag = "Interactuable";
+        var area = ancla.AddComponent<Collider>();
+        area.IsTrigger = true;
+        area.Size = new Vector2(3f, 3f);
+        var mama = ancla.AddComponent<dialogue.Hablador>();
+        mama.cara = "portraits/mama";
+        var hud = m.Chamaquito.GetComponent<InterfazGrafica>()!;
+        Assert.False(hud.ButtonHabla!.ActiveSelf);
+
+        m.Camina(-103f, 47.5f);
+        m.Camina(-105f, 49.5f);
+        Assert.True(mama.cerca);
+        Assert.True(hud.ButtonHabla.ActiveSelf);
+        Assert.Same(mama, hud.interactuable);
+
+        hud.ButtonHabla.GetComponent<Button>()!.Click();
+        m.Step();
+        Assert.True(hud.texto!.SceneObject.Parent!.ActiveSelf);
+        Assert.Equal("Hola", hud.texto.Text);
+        Assert.Equal("portraits/mama", hud.caraHabla!.Sprite);
+        for (int i = 0; i < 3; i++)
+        {
+            hud.botonTexto!.Click();
+            m.Step(8);
+        }
+        Assert.Equal(1, mama.Finales);
+        Assert.False(hud.texto.SceneObject.Parent!.ActiveSelf);
+
+        // Again, then away in the middle of it: the panel closes and the ending never runs.
+        hud.ButtonHabla.GetComponent<Button>()!.Click();
+        m.Step();
+        hud.botonTexto!.Click();
+        m.Step(8);
+        m.Camina(-97f, 44f);
+        Assert.False(mama.cerca);
+        Assert.False(hud.ButtonHabla.ActiveSelf);
+        Assert.False(hud.texto.SceneObject.Parent!.ActiveSelf);
+        m.Step(60);
+        Assert.Equal(1, mama.Finales);
+    }
+}
