@@ -38,8 +38,15 @@ public sealed class IntoTheMapTests : PruebaDeMenu
         Assert.Equal("CITLALI", Mapa1Secuencias.nombre);
         Assert.False(Mapa1Secuencias.genero);
         Assert.False(ClavesGuardadas.LeeGenero(menu.Prefs));
-        // The profile has no checkpoint yet: the map's start is what places the child at the default one.
-        Assert.False(menu.Prefs.HasKey("CITLALICheckpoint"));
+        // The menu stores no checkpoint: the map's start is what places the child at the default one and stores it.
+        Assert.Equal(ClavesGuardadas.CheckpointInicial, menu.Prefs.GetString("CITLALICheckpoint"));
+
+        // The player sees her in the yard, at the default checkpoint, as the girl.
+        var child = menu.H.Find(ChildBuilder.NombreObjeto);
+        Assert.Equal(-97f, child.Transform.Position.X, 3);
+        Assert.Equal(47f, child.Transform.Position.Y, 3);
+        Assert.Equal("mujer SOLA", child.GetComponentInChildren<SkeletonRenderer>()!.Player!.SkinName);
+        Assert.Empty(menu.H.Runtime.Faults);
     }
 
     [Fact]
