@@ -45,10 +45,10 @@ public class CasaPreviewTests : IDisposable
         using var h = new GameHarness(GameScenes.Register, prefs, dev: true);
         h.LoadScene(CasaPreview.ScenePerroCome);
         h.Step(30);
-        var perro = h.Find("Perro");
+        var perro = h.Scene.FindComponent<PerroInteractuable>()!;
         Assert.Equal(PerroInteractuable.ComeTortilla, perro.GetComponent<SkeletonRenderer>()!.Player!.CurrentName(0));
         Assert.Equal(PersonajesCasa.PasilloArriba, perro.Transform.Position.Y, 4);
-        Assert.False(h.Find("Area0Casa/" + PersonajesCasa.NombrePared).ActiveSelf);
+        Assert.False(perro.paredDesactiva!.ActiveSelf);
         Assert.Empty(h.Runtime.Faults);
         Assert.Empty(prefs.Values);
     }
