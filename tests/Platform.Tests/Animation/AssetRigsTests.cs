@@ -24,6 +24,7 @@ public class AssetRigsTests
     [InlineData("senora", "habla|corriendo|idle con conejo", "corriendo", "habla", "idle con conejo", 2.4f, 2.9f, true)]
     [InlineData("conejo", "ciclo corre", "idle asustado", "", "idle asustado", 0.7f, 1.0f, true)]
     [InlineData("tlacuache", "idle|habla|sale", "da gusano|sale", "habla", "idle", 1.3f, 1.7f, true)]
+    [InlineData("pescadera", "idle|habla|llama", "", "habla", "idle", 2.6f, 3.1f, true)]
     public void RigHasWhatTheGameAsks(string rigName, string loops, string waitedOn, string talk, string blink,
         float minTop, float maxTop, bool standing)
     {
