@@ -25,6 +25,7 @@ public class AssetRigsTests
     [InlineData("conejo", "ciclo corre", "idle asustado", "", "idle asustado", 0.7f, 1.0f, true)]
     [InlineData("tlacuache", "idle|habla|sale", "da gusano|sale", "habla", "idle", 1.3f, 1.7f, true)]
     [InlineData("pescadera", "idle|habla|llama", "", "habla", "idle", 2.6f, 3.1f, true)]
+    [InlineData("tendero", "idle|habla|llama", "", "habla", "idle", 2.5f, 3.0f, true)]
     public void RigHasWhatTheGameAsks(string rigName, string loops, string waitedOn, string talk, string blink,
         float minTop, float maxTop, bool standing)
     {
