@@ -265,6 +265,87 @@ public class AssetRigsTests
         Assert.Contains("child/nino-torso-frente", shown);
     }
 
+    // ------------------------------------------------------------------ the villagers
+
+    // One rig, one look per skin; "default" is a whole look too.
+    [Theory]
+    [InlineData("default")]
+    [InlineData("aldeana1")]
+    [InlineData("aldeano2")]
+    [InlineData("aldeana3")]
+    public void VillagerLookHasWhatTheGameAsks(string skin)
+    {
+        var rig = Load("poblador");
+        foreach (var part in rig.Parts)
+        {
+            Assert.True(File.Exists(Path.Combine(TestRigs.ArtFolder, part + ".svg")), $"poblador uses '{part}', which does not exist");
+        }
+        foreach (var name in Split("llama|habla|idle"))
+        {
+            Assert.True(rig.FindAnimation(name) >= 0, $"poblador has no animation \"{name}\"");
+            AssertSeamless(rig, name, skin);
+        }
+
+        Assert.True(AttachmentsShown(rig, "habla", "mouth", skin).Count >= 2, $"\"habla\" does not move the mouth of {skin}");
+        var eyes = AttachmentsShown(rig, "idle", "eyes", skin);
+        Assert.Contains("closed", eyes);
+        Assert.Contains("open", eyes);
+        Assert.Contains("open", AttachmentsShown(rig, "llama", "handR", skin));
+
+        var (bottom, top) = SetupExtent(rig, "shadow", skin);
+        Assert.InRange(top, 2.55f, 3.0f);
+        Assert.InRange(bottom, -0.06f, 0.06f);
+        var shown = Wearing(rig, skin).Parts;
+        Assert.True(shown.Length > 0 && shown[0].Slot == rig.FindSlot("shadow"), $"{skin} should stand on its shadow, drawn first");
+    }
+
+    // A look that leaves a slot to "default" shows the young man's piece there; pieces only some looks have
+    // (ponytail, hood, flower, cap, beard, sarape, rebozo) must never turn up on another look. Own: the file
+    // prefix of the look's own pictures; unprefixed pictures are shared.
+    [Theory]
+    [InlineData("default", "joven")]
+    [InlineData("aldeana1", "aldeana1")]
+    [InlineData("aldeano2", "aldeano2")]
+    [InlineData("aldeana3", "aldeana3")]
+    public void VillagerLookWearsOnlyItsOwnPieces(string skin, string own)
+    {
+        var rig = Load("poblador");
+        string[] looks = ["joven", "aldeana1", "aldeano2", "aldeana3"];
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var name in Split("setup|llama|habla|idle"))
+        {
+            for (int step = 0; step <= 8; step++)
+            {
+                SkeletonPlayer player;
+                if (name == "setup")
+                {
+                    player = Wearing(rig, skin);
+                }
+                else
+                {
+                    player = PlayerAt(rig, name, rig.Animation(name)!.Duration * step / 8f, skin);
+                }
+                foreach (var p in player.Parts)
+                {
+                    seen.Add(p.Part);
+                }
+            }
+        }
+        foreach (var part in seen)
+        {
+            foreach (var look in looks)
+            {
+                Assert.False(look != own && part.StartsWith("poblador/" + look + "-", StringComparison.Ordinal),
+                    $"{skin} shows '{part}', a piece of another look");
+            }
+        }
+        foreach (var slot in Split("torso|hair|head|eyes|mouth|legL|lower|armL|forearmL|handL"))
+        {
+            Assert.True(Wearing(rig, skin).SlotAttachment(rig.FindSlot(slot)) is not null, $"{skin} shows nothing on '{slot}'");
+        }
+        Assert.Contains(seen, p => p.StartsWith("poblador/" + own + "-", StringComparison.Ordinal));
+    }
+
     private static RigData Load(string rigName)
     {
         string path = Path.Combine(TestRigs.RigsFolder, rigName + ".json");
@@ -297,21 +378,35 @@ public class AssetRigsTests
     private static string[] Split(string names) =>
         names.Length == 0 ? [] : names.Split('|');
 
-    private static string EyeSlot(RigData rig) => rig.FindSlot("eyes") >= 0 ? "eyes" : "eye";
-
-    private static SkeletonPlayer PlayerAt(RigData rig, string animation, float time)
+    /// <summary>A player of the rig in the given look (null: the look it starts in), slots at setup.</summary>
+    private static SkeletonPlayer Wearing(RigData rig, string? skin)
     {
         var player = new SkeletonPlayer(rig, new Log()) { MixDuration = 0f };
+        if (skin is not null)
+        {
+            Assert.True(rig.FindSkin(skin) >= 0, $"{rig.Name} has no skin \"{skin}\"");
+            player.SetSkin(skin);
+            player.SetSlotsToSetupPose();
+            player.ComputeWorldTransforms();
+        }
+        return player;
+    }
+
+    private static string EyeSlot(RigData rig) => rig.FindSlot("eyes") >= 0 ? "eyes" : "eye";
+
+    private static SkeletonPlayer PlayerAt(RigData rig, string animation, float time, string? skin = null)
+    {
+        var player = Wearing(rig, skin);
         player.SetAnimation(0, animation, false);
         player.Update(time);
         return player;
     }
 
-    private static void AssertSeamless(RigData rig, string animation)
+    private static void AssertSeamless(RigData rig, string animation, string? skin = null)
     {
         float duration = rig.Animation(animation)!.Duration;
-        var start = PlayerAt(rig, animation, 0f);
-        var end = PlayerAt(rig, animation, duration);
+        var start = PlayerAt(rig, animation, 0f, skin);
+        var end = PlayerAt(rig, animation, duration, skin);
         Assert.True(start.PartCount == end.PartCount,
             $"\"{animation}\" shows {start.PartCount} parts at its start and {end.PartCount} at its end");
         var a = start.Parts;
@@ -330,14 +425,14 @@ public class AssetRigsTests
     }
 
     /// <summary>Every attachment name the slot shows while the animation plays, sampled finely.</summary>
-    private static HashSet<string> AttachmentsShown(RigData rig, string animation, string slotName)
+    private static HashSet<string> AttachmentsShown(RigData rig, string animation, string slotName, string? skin = null)
     {
         int slot = rig.FindSlot(slotName);
         Assert.True(slot >= 0, $"{rig.Name} has no slot '{slotName}'");
         Assert.True(rig.FindAnimation(animation) >= 0, $"{rig.Name} has no animation \"{animation}\"");
         float duration = rig.Animation(animation)!.Duration;
         var shown = new HashSet<string>(StringComparer.Ordinal);
-        var player = new SkeletonPlayer(rig, new Log()) { MixDuration = 0f };
+        var player = Wearing(rig, skin);
         player.SetAnimation(0, animation, false);
         const int Steps = 200;
         for (int i = 0; i <= Steps; i++)
@@ -354,9 +449,9 @@ public class AssetRigsTests
     }
 
     /// <summary>Lowest and highest point of the setup pose's pictures, the shadow left out.</summary>
-    private static (float Bottom, float Top) SetupExtent(RigData rig, string shadowSlot = "shadow")
+    private static (float Bottom, float Top) SetupExtent(RigData rig, string shadowSlot = "shadow", string? skin = null)
     {
-        var player = new SkeletonPlayer(rig, new Log());
+        var player = Wearing(rig, skin);
         int shadow = rig.FindSlot(shadowSlot);
         float bottom = float.MaxValue;
         float top = float.MinValue;
