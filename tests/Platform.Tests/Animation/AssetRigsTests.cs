@@ -26,6 +26,7 @@ public class AssetRigsTests
     [InlineData("tlacuache", "idle|habla|sale", "da gusano|sale", "habla", "idle", 1.3f, 1.7f, true)]
     [InlineData("pescadera", "idle|habla|llama", "", "habla", "idle", 2.6f, 3.1f, true)]
     [InlineData("tendero", "idle|habla|llama", "", "habla", "idle", 2.5f, 3.0f, true)]
+    [InlineData("caiman", "idle", "ataca|esconde|sale|impacto", "", "idle", 0.6f, 1.2f, false)]
     public void RigHasWhatTheGameAsks(string rigName, string loops, string waitedOn, string talk, string blink,
         float minTop, float maxTop, bool standing)
     {
@@ -78,6 +79,9 @@ public class AssetRigsTests
     [InlineData("mama", "entrega tortilla", "idle")]
     [InlineData("perro", "recibe tortilla", "come trotilla")]
     [InlineData("tlacuache", "da gusano", "idle")]
+    [InlineData("caiman", "ataca", "idle")]
+    [InlineData("caiman", "impacto", "idle")]
+    [InlineData("caiman", "sale", "idle")]
     [InlineData("child", "impacto COMPLETO", "idle COMPLETO")]
     [InlineData("child", "golpe AGUA", "flota")]
     [InlineData("child", "pesca PESCA", "pesca IDLE")]
