@@ -27,6 +27,7 @@ public class AssetRigsTests
     [InlineData("pescadera", "idle|habla|llama", "", "habla", "idle", 2.6f, 3.1f, true)]
     [InlineData("tendero", "idle|habla|llama", "", "habla", "idle", 2.5f, 3.0f, true)]
     [InlineData("caiman", "idle", "ataca|esconde|sale|impacto", "", "idle", 0.6f, 1.2f, false)]
+    [InlineData("coyote", "corre", "ataca|impacto", "", "impacto", 1.4f, 2.0f, true)]
     public void RigHasWhatTheGameAsks(string rigName, string loops, string waitedOn, string talk, string blink,
         float minTop, float maxTop, bool standing)
     {
@@ -348,6 +349,81 @@ public class AssetRigsTests
             Assert.True(Wearing(rig, skin).SlotAttachment(rig.FindSlot(slot)) is not null, $"{skin} shows nothing on '{slot}'");
         }
         Assert.Contains(seen, p => p.StartsWith("poblador/" + own + "-", StringComparison.Ordinal));
+    }
+
+    // ------------------------------------------------------------------ the bosses
+
+    // The caiman's chase gives it scale +0.3 when it is right of the child, the coyote's gives it -1 there:
+    // at a positive scale the caiman must look left and the coyote right, in every animation.
+    [Theory]
+    [InlineData("caiman", "caiman/head", "caiman/body", -1)]
+    [InlineData("coyote", "coyote/head", "coyote/body", 1)]
+    public void BossLooksTheWayItsChaseTurnsIt(string rigName, string head, string body, int facing)
+    {
+        var rig = Load(rigName);
+        var setup = new SkeletonPlayer(rig, new Log());
+        Assert.Equal(facing, MathF.Sign(Centre(setup, head).X - Centre(setup, body).X));
+        foreach (var anim in rig.Animations)
+        {
+            foreach (float part in new[] { 0.25f, 0.5f })
+            {
+                var player = PlayerAt(rig, anim.Name, anim.Duration * part);
+                float dx = Centre(player, head).X - Centre(player, body).X;
+                Assert.True(MathF.Sign(dx) == facing, $"{rigName} looks the other way in \"{anim.Name}\" at {part:P0}");
+            }
+        }
+    }
+
+    // After a bite or a stun the coyote stands still in the last pose of "ataca" or "impacto" (for 3 s and
+    // 1 s) before it runs again: all four paws on the ground. Running, no paw goes through the ground and
+    // each one comes down on it.
+    [Theory]
+    [InlineData("ataca")]
+    [InlineData("impacto")]
+    public void CoyoteWaitsStandingOnItsFourPaws(string animation)
+    {
+        var rig = Load("coyote");
+        var end = PlayerAt(rig, animation, rig.Animation(animation)!.Duration);
+        foreach (var paw in Split("shinFN|shinFF|shinBN|shinBF"))
+        {
+            Assert.InRange(Lowest(end, rig.FindSlot(paw)), -0.05f, 0.05f);
+        }
+    }
+
+    [Fact]
+    public void CoyoteRunsOnTheGround()
+    {
+        var rig = Load("coyote");
+        float duration = rig.Animation("corre")!.Duration;
+        foreach (var paw in Split("shinFN|shinFF|shinBN|shinBF"))
+        {
+            float lowest = float.MaxValue;
+            for (int step = 0; step <= 40; step++)
+            {
+                float y = Lowest(PlayerAt(rig, "corre", duration * step / 40f), rig.FindSlot(paw));
+                Assert.True(y > -0.08f, $"{paw} goes {-y} units into the ground while running");
+                lowest = MathF.Min(lowest, y);
+            }
+            Assert.True(lowest < 0.06f, $"{paw} never comes down to the ground while running (lowest {lowest})");
+        }
+    }
+
+    private static float Lowest(SkeletonPlayer player, int slot)
+    {
+        float low = float.MaxValue;
+        foreach (var part in player.Parts)
+        {
+            if (part.Slot != slot)
+            {
+                continue;
+            }
+            for (int corner = 0; corner < 4; corner++)
+            {
+                low = MathF.Min(low, part.Transform.TransformPoint(corner is 1 or 2 ? 1f : 0f, corner >= 2 ? 1f : 0f).Y);
+            }
+        }
+        Assert.True(low < float.MaxValue, $"slot {slot} shows nothing");
+        return low;
     }
 
     private static RigData Load(string rigName)
