@@ -15,10 +15,12 @@ public static class Program
                 return PhysicsBench.Run(rest);
             case "frame":
                 return FrameBench.Run(rest);
+            case "map":
+                return MapBench.Run(rest);
             default:
                 Console.Error.WriteLine("usage: PuebloDelRio.Platform.Bench <mode> [options]");
                 Console.Error.WriteLine("modes: store [--dir DIR] [--samples N] [--warmup N] | frame [FRAMES]");
-                Console.Error.WriteLine("       physics [--frames N] [--warmup N]");
+                Console.Error.WriteLine("       physics [--frames N] [--warmup N] | map [FRAMES]");
                 return 2;
         }
     }

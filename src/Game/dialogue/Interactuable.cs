@@ -10,8 +10,9 @@ namespace PuebloDelRio.Game;
 /// Speaking characters share one dialogue pattern (<see cref="MuestraDialogo"/>): a routine shows the lines
 /// of one array in the HUD's panel, hides the joystick and waits, checking every 0.1 s, until the advance
 /// button has passed the last line; then the character runs its ending. A character runs at most one
-/// dialogue at a time (<see cref="IniciaDialogo"/>), and walking away ends the waiting one, so no ending
-/// ever runs twice or after the child has gone.
+/// waiting dialogue at a time (<see cref="IniciaDialogo"/>), and walking away ends the waiting one, so no
+/// ending ever runs twice or after the child has gone. Once the last line has been passed the dialogue is
+/// over: its ending runs to the end even if the child walks away, and may open the next dialogue at once.
 /// </summary>
 public abstract class Interactuable : Component
 {
@@ -60,10 +61,11 @@ public abstract class Interactuable : Component
     public bool persiguiendo;
 
     private RoutineHandle? _dialogo;
+    private bool _dialogoEnFinal;
     private Wait? _pasoPersecucion;
 
-    /// <summary>Whether one of this character's dialogue routines is running.</summary>
-    public bool DialogoAbierto => _dialogo is { IsRunning: true };
+    /// <summary>Whether one of this character's dialogues is open: started and its last line not yet passed.</summary>
+    public bool DialogoAbierto => _dialogo is { IsRunning: true } && !_dialogoEnFinal;
 
     /// <summary>The HUD on the child's object, once the child has come near.</summary>
     protected InterfazGrafica? Interfaz => chamaquito?.GetComponent<InterfazGrafica>();
@@ -198,8 +200,8 @@ public abstract class Interactuable : Component
     // ---- the dialogue pattern ----
 
     /// <summary>
-    /// Starts a dialogue routine unless one of this character's dialogues is running (then the new one is
-    /// ignored). True when it started.
+    /// Starts a dialogue routine unless one of this character's dialogues is open (then the new one is
+    /// ignored). An ending may start the next dialogue. True when it started.
     /// </summary>
     protected bool IniciaDialogo(IEnumerator<Wait> rutina)
     {
@@ -209,6 +211,7 @@ public abstract class Interactuable : Component
             return false;
         }
         _dialogo = null;
+        _dialogoEnFinal = false;
         var handle = StartRoutine(rutina);
         if (handle.IsRunning)
         {
@@ -217,10 +220,10 @@ public abstract class Interactuable : Component
         return true;
     }
 
-    /// <summary>Ends the waiting dialogue routine, if any, without its ending.</summary>
+    /// <summary>Ends the waiting dialogue routine, if any, without its ending; an ending already under way goes on.</summary>
     protected void TerminaDialogo()
     {
-        if (_dialogo is not null)
+        if (DialogoAbierto)
         {
             StopRoutine(_dialogo);
             _dialogo = null;
@@ -237,9 +240,11 @@ public abstract class Interactuable : Component
     protected IEnumerable<Wait> MuestraDialogo(List<string> textos)
     {
         var espera = Wait.Seconds(0.1f);
+        _dialogoEnFinal = false;
         TextosActuales = textos;
         if (textoHablar is null || textos.Count == 0)
         {
+            _dialogoEnFinal = true;
             yield break;
         }
         textoHablar.SceneObject.Parent?.SetActive(true);
@@ -254,6 +259,7 @@ public abstract class Interactuable : Component
         {
             yield return espera;
         }
+        _dialogoEnFinal = true;
     }
 
     /// <summary>The common advance: the next line, or nothing after the last one.</summary>

@@ -26,6 +26,38 @@ public static class TextosUi
         ("hud.saludo.bueno", "¡Buenos días!", ""),
         ("hud.saludo.malo1", "¡Dame un machete!", ""),
         ("hud.saludo.malo2", "¿Cuánto cuesta?", ""),
+
+        // The menu's main screen.
+        ("menu.titulo", "Pueblo del Río", ""),
+        ("menu.continuar", "Continuar", ""),
+        ("menu.nuevo", "Nuevo juego", ""),
+        ("menu.perfiles", "Jugadores", ""),
+        ("menu.musica", "Música", ""),
+
+        // The slot chooser and the profile list.
+        ("menu.ranuras.titulo", "Elige un lugar libre", ""),
+        ("menu.ranuras.llenas", "Ya no hay lugar libre: borra un jugador para empezar otro.", ""),
+        ("menu.perfiles.titulo", "¿Quién va a jugar?", ""),
+        ("menu.borrar", "Borrar", ""),
+        ("menu.borrar.pregunta", "¿Borramos a este jugador y todo lo que ha logrado?", ""),
+        ("menu.si", "Sí", ""),
+        ("menu.no", "No", ""),
+
+        // The name and gender entry.
+        ("menu.nombre.titulo", "¿Cómo te llamas?", ""),
+        ("menu.nombre.pista", "Escribe tu nombre", ""),
+        ("menu.nombre.repetido", "Ese nombre ya lo usa otro jugador. ¿Le ponemos otro?", ""),
+        ("menu.genero.titulo", "¿Eres niño o niña?", ""),
+        ("menu.nino", "Niño", ""),
+        ("menu.nina", "Niña", ""),
+        ("menu.listo", "¡Listo!", ""),
+
+        // The intro line.
+        ("menu.jugar", "¡A jugar!", ""),
+
+        // Development only: the profile screen's debug displays.
+        ("menu.debug.banderas", "Banderas", ""),
+        ("menu.debug.extras", "Extras", ""),
     };
 
     private static readonly Dictionary<string, (string Esp, string Nah)> Tabla = Construye();

@@ -14,11 +14,15 @@ public static class GameScenes
     public static void Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        // The music is rendered once per runtime, the first time a scene asks for it.
+        var musica = new MusicaDelJuego(runtime);
         runtime.Scenes.Register(MenuSceneName, MenuScene.Build);
         runtime.Scenes.Register(MapSceneName, MapScene.Build);
         if (runtime.DevMode)
         {
             HudPreview.Register(runtime);
+            MenuPreview.Register(runtime);
+            TestMap.Register(runtime, musica);
         }
     }
 }

@@ -109,11 +109,11 @@ public static partial class ClavesGuardadas
     }
 
     /// <summary>
-    /// The rod flag of an inventory string, as the rod and the rabbit lady read it: the 16th (last)
-    /// character is "1". A string cut short has no rod.
+    /// The rod flag of an inventory string, as the rod and the rabbit lady read it: the last character
+    /// is "1". A string cut short of its 16 characters has no rod.
     /// </summary>
     public static bool CanaEnInventario(string? inventario) =>
-        inventario is not null && inventario.Length >= LargoInventario && inventario[LargoInventario - 1] == '1';
+        inventario is not null && inventario.Length >= LargoInventario && inventario[^1] == '1';
 
     private static string TresCifras(sbyte valor) =>
         Math.Max((int)valor, 0).ToString("D3", CultureInfo.InvariantCulture);

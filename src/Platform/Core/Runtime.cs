@@ -15,6 +15,9 @@ public sealed class RuntimeOptions
 
     /// <summary>The assets folder (rigs/, art/, music/); found beside the program or up the tree when null.</summary>
     public string? AssetsFolder { get; init; }
+
+    /// <summary>The music, synthesized once at start-up by the host (null in tests that need none).</summary>
+    public MusicLibrary? Music { get; init; }
 }
 
 /// <summary>
@@ -54,6 +57,7 @@ public sealed class Runtime : IDisposable
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         Rigs = new RigLibrary(options.AssetsFolder, Log);
+        Music = options.Music;
     }
 
     public GameTime Time { get; }
@@ -78,6 +82,9 @@ public sealed class Runtime : IDisposable
 
     /// <summary>The rigs, loaded once and shared by every skeleton.</summary>
     public RigLibrary Rigs { get; }
+
+    /// <summary>The game's music clips (tracks by number, the menu tune), or null when none were loaded.</summary>
+    public MusicLibrary? Music { get; set; }
 
     public List<AudioSource> AudioSources { get; } = new();
 

@@ -9,7 +9,8 @@ namespace PuebloDelRio.Platform;
 /// kept in a dictionary, loaded once at open, so reads never touch the disk.
 ///
 /// A file that cannot be used (garbage, not our database, a table of the wrong shape, unopenable,
-/// locked) is moved aside and a fresh store is opened; if even that fails the store keeps its values
+/// with a bad schema) is moved aside and a fresh store is opened; a file another program holds locked is
+/// left alone and this run keeps its values in memory; if even opening fresh fails the store keeps its values
 /// in memory for this run. Both cases are logged and the game goes on.
 ///
 /// Main thread only: there are no locks.
@@ -171,6 +172,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
         CloseConnection();
         _cache.Clear();
+        if (_openBusy)
+        {
+            // Another program (most likely a second copy of the game) holds the file: it is not damaged,
+            // so it stays where it is, and this run keeps its preferences in memory.
+            FallBackToMemory(reason + "; the file is in use by another program");
+            return;
+        }
         if (!AnyFileExists(FilePath))
         {
             // Nothing there to blame (e.g. the folder cannot be created): a second try would fail the same way.
@@ -208,6 +216,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <summary>Opens the file and loads every value. Returns null on success, else why the file is unusable.</summary>
     private string? TryOpen()
     {
+        _openBusy = false;
         try
         {
             string? dir = Path.GetDirectoryName(FilePath);
@@ -274,6 +283,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
         catch (SqliteException ex)
         {
+            // SQLITE_BUSY (5) and SQLITE_LOCKED (6): a lock held elsewhere, not a damaged file.
+            _openBusy = ex.SqliteErrorCode is 5 or 6;
             return "SQLite error " + ex.SqliteErrorCode.ToString(CultureInfo.InvariantCulture) + ": " + ex.Message;
         }
         catch (IOException ex)
@@ -289,6 +300,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             return ex.Message;
         }
     }
+
+    private bool _openBusy;
 
     private static ReadOnlySpan<byte> SqliteMagic => "SQLite format 3\0"u8;
 

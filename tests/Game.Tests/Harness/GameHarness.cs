@@ -105,6 +105,45 @@ public sealed class GameHarness : IDisposable
         Step();
     }
 
+    /// <summary>
+    /// Clicks a button as a player would, then runs a frame. False (and nothing happens) when the button
+    /// is hidden, disabled or not interactable.
+    /// </summary>
+    public bool Click(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        bool clicked = button.Click();
+        Step();
+        return clicked;
+    }
+
+    /// <summary>Types into a text field as a player would: focuses it, types the characters, runs a frame.</summary>
+    public void Type(TextField field, string text)
+    {
+        ArgumentNullException.ThrowIfNull(field);
+        field.Focus();
+        Input.Type(text);
+        Step();
+    }
+
+    /// <summary>
+    /// A finger pressed and lifted on a UI object, at a point of its rect given as fractions of its width
+    /// and height from the top-left corner (0.5, 0.5 is the centre). Whatever is drawn on top there takes it.
+    /// </summary>
+    public void TapUi(SceneObject obj, float fx = 0.5f, float fy = 0.5f)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (!Runtime.Ui.TryGetCanvasRect(obj, out var m, out var size))
+        {
+            throw new InvalidOperationException($"'{obj}' is not under a canvas.");
+        }
+        var point = Vector2.Transform(new Vector2(size.X * fx, size.Y * fy), m);
+        Input.AddPointer(new PointerEvent(PointerPhase.Down, point, Vector2.Zero));
+        Step();
+        Input.AddPointer(new PointerEvent(PointerPhase.Up, point, Vector2.Zero));
+        Step();
+    }
+
     /// <summary>An object of the scene by path from a root ("Canvas/Dialogo/Texto") or, failing that, by name among active objects.</summary>
     public SceneObject Find(string path) =>
         Scene.FindPath(path) ?? Scene.Find(path) ?? throw new InvalidOperationException($"No object '{path}' in scene {Scene.Name}.");

@@ -10,6 +10,15 @@ internal sealed class Hablador : Interactuable
 
     public int Finales;
 
+    /// <summary>Lines of a follow-up dialogue that the ending opens at once, as a continuing ending does; or null.</summary>
+    public List<string>? Siguiente;
+
+    /// <summary>Endings of the follow-up dialogue.</summary>
+    public int FinalesSiguiente;
+
+    /// <summary>Seconds the ending spends (an animation) inside the dialogue routine before its effects.</summary>
+    public float PausaFinal;
+
     public override void cercano() => CercanoComun();
 
     public override void alejado() => AlejadoComun(CierraPanel);
@@ -30,7 +39,35 @@ internal sealed class Hablador : Interactuable
         {
             yield return w;
         }
+        if (PausaFinal > 0f)
+        {
+            yield return Wait.Seconds(PausaFinal);
+        }
         Finales++;
+        if (Siguiente is not null)
+        {
+            StartRoutine(TerminaTextoContinua());
+            yield break;
+        }
+        CierraPanel();
+        MuestraJoystick();
+    }
+
+    /// <summary>Closes the panel and opens the follow-up dialogue at once.</summary>
+    private IEnumerator<Wait> TerminaTextoContinua()
+    {
+        CierraPanel();
+        IniciaDialogo(PonTextoSiguiente());
+        yield break;
+    }
+
+    private IEnumerator<Wait> PonTextoSiguiente()
+    {
+        foreach (var w in MuestraDialogo(Siguiente!))
+        {
+            yield return w;
+        }
+        FinalesSiguiente++;
         CierraPanel();
         MuestraJoystick();
     }

@@ -100,6 +100,46 @@ public class DialoguePatternTests
     }
 
     [Fact]
+    public void AnEndingThatOpensTheNextDialogueAtOnceShowsItAndItRunsToItsOwnEnding()
+    {
+        using var f = new DialogoFixture();
+        f.Personaje.Textos = new() { "Gracias por saludar" };
+        f.Personaje.Siguiente = new() { "Tienes monedas", "@nino@Sí" };
+        f.Near(f.Personaje);
+        f.Personaje.actuaObjeto();
+        f.PressAdvance();
+
+        Assert.Equal(1, f.Personaje.Finales);
+        Assert.True(f.Panel.ActiveSelf);
+        Assert.True(f.Hud.botonTexto!.SceneObject.ActiveSelf);
+        Assert.Equal("Tienes monedas", f.Texto.Text);
+        Assert.True(f.Personaje.DialogoAbierto);
+
+        f.PressAdvance();
+        Assert.Equal("Sí", f.Texto.Text);
+        f.PressAdvance();
+        Assert.False(f.Panel.ActiveSelf);
+        Assert.Equal(1, f.Personaje.FinalesSiguiente);
+        Assert.Equal(0, f.Personaje.contador);
+    }
+
+    [Fact]
+    public void WalkingAwayWhileTheEndingPlaysLetsTheEndingFinish()
+    {
+        using var f = new DialogoFixture();
+        f.Personaje.Textos = new() { "Adiós" };
+        f.Personaje.PausaFinal = 0.5f;
+        f.Near(f.Personaje);
+        f.Personaje.actuaObjeto();
+        f.PressAdvance();
+        Assert.False(f.Personaje.DialogoAbierto);
+
+        f.Personaje.alejado();
+        f.RunFor(1f);
+        Assert.Equal(1, f.Personaje.Finales);
+    }
+
+    [Fact]
     public void TapWhileTheHintIsOpenIsIgnoredButTheTalkButtonStillWorks()
     {
         using var f = new DialogoFixture();

@@ -1,3 +1,4 @@
+using PuebloDelRio.Tests.Shared;
 using System.Numerics;
 using PuebloDelRio.Platform;
 
@@ -362,9 +363,6 @@ public class HudInputTests
         f.Ui.saludar!.SetActive(true);
         f.Ui.EnergiaCaiman!.SceneObject.Parent!.SetActive(true);
         f.H.Step(30);
-        long antes = GC.GetAllocatedBytesForCurrentThread();
-        f.H.Step(120);
-        long despues = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, despues - antes);
+        Assert.Equal(0, SteadyAllocation.Measure(() => f.H.Step()));
     }
 }

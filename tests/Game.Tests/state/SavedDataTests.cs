@@ -232,7 +232,9 @@ public sealed class SavedDataTests : EstadoLimpio
     [InlineData("0000000000070120", false)]
     [InlineData("000000000007012", false)]
     [InlineData("", false)]
-    public void The_rod_flag_is_the_sixteenth_character(string inventario, bool cana)
+    [InlineData("00000000000701201", true)]
+    [InlineData("00000000000701210", false)]
+    public void The_rod_flag_is_the_last_character_of_a_full_string(string inventario, bool cana)
     {
         Assert.Equal(cana, ClavesGuardadas.CanaEnInventario(inventario));
     }

@@ -1,3 +1,4 @@
+using PuebloDelRio.Tests.Shared;
 namespace PuebloDelRio.Platform.Tests.Animation;
 
 public class AllocationTests
@@ -36,9 +37,7 @@ public class AllocationTests
         }
 
         Frames(400); // warm-up: JIT, first fades
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(3000);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Measure(() => Frames(1000), framesPerWindow: 1);
 
         Assert.True(sum != 0);
         Assert.Equal(0, allocated);

@@ -157,7 +157,7 @@ public sealed class DamagedStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFileLockedByAnotherProgramIsMovedAsideAndTheGameGoesOn()
+    public void AFileLockedByAnotherProgramStaysWhereItIsAndTheGameGoesOnInMemory()
     {
         // Another connection holds an exclusive lock on a rollback-journal database and never lets go.
         using var holder = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = StoreFile, Pooling = false }.ToString());
@@ -170,9 +170,12 @@ public sealed class DamagedStoreTests : IDisposable
 
         using var store = new SqlitePreferenceStore(StoreFile, _log);
 
-        Assert.True(store.IsPersistent);
-        Assert.Equal(StoreFile + ".damaged-1", store.DamagedCopyPath);
-        Assert.True(_log.Contains(StoreFile + ".damaged-1"));
+        // A second copy of the game must not move the first one's saves out of the way.
+        Assert.False(store.IsPersistent);
+        Assert.Null(store.DamagedCopyPath);
+        Assert.False(File.Exists(StoreFile + ".damaged-1"));
+        Assert.True(File.Exists(StoreFile));
+        Assert.True(_log.Contains("in use by another program"));
         store.SetString("NombreChamaquito", "ANA");
         Assert.Equal("ANA", store.GetString("NombreChamaquito"));
     }

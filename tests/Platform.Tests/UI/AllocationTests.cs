@@ -1,3 +1,4 @@
+using PuebloDelRio.Tests.Shared;
 using System.Numerics;
 using PuebloDelRio.Platform.Tests.Core;
 
@@ -57,13 +58,11 @@ public class AllocationTests
         rt.Ui.CollectDrawList(items);
         Assert.True(items.Count >= 50, $"only {items.Count} widgets drawn");
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        long allocated = SteadyAllocation.Measure(() =>
         {
             rt.Tick(1f / 60f);
             rt.Ui.CollectDrawList(items);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
         Assert.Equal(0, allocated);
     }
 
@@ -77,15 +76,15 @@ public class AllocationTests
         var name = rt.Scene!.FindPath("Hud/Name")!;
         _ = rt.Ui.CanvasPointOf(name);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        int i = 0;
+        long allocated = SteadyAllocation.Measure(() =>
         {
             rt.Input.Stick = new Vector2(MathF.Sin(i * 0.1f), MathF.Cos(i * 0.1f));
             rt.Tick(1f / 60f);
-            _ = rt.Ui.FindTopmostAt(new Vector2(i * 16f, i * 9f));
+            _ = rt.Ui.FindTopmostAt(new Vector2(i % 120 * 16f, i % 120 * 9f));
             _ = rt.Ui.CanvasPointOf(name);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            i++;
+        });
         Assert.Equal(0, allocated);
         Assert.NotEqual(Vector2.Zero, rt.Get<Joystick>("Hud/Joystick").Value);
     }

@@ -1,0 +1,229 @@
+using SkiaSharp;
+using Svg.Skia;
+
+namespace PuebloDelRio.Desktop;
+
+/// <summary>An asset that cannot be used; the message names the file and says what is wrong.</summary>
+public sealed class AssetException : Exception
+{
+    public AssetException(string file, string problem)
+        : base($"{file}: {problem}")
+    {
+        File = file;
+    }
+
+    public AssetException(string file, string problem, Exception inner)
+        : base($"{file}: {problem}", inner)
+    {
+        File = file;
+    }
+
+    public AssetException()
+    {
+        File = string.Empty;
+    }
+
+    public AssetException(string message)
+        : base(message)
+    {
+        File = string.Empty;
+    }
+
+    public AssetException(string message, Exception inner)
+        : base(message, inner)
+    {
+        File = string.Empty;
+    }
+
+    public string File { get; }
+}
+
+/// <summary>One SVG drawing, parsed into a Skia picture, with the size it was drawn at (its width and height,
+/// in reference pixels at 1080p).</summary>
+public sealed class SvgPicture : IDisposable
+{
+    internal SvgPicture(string name, string file, SKPicture picture, float width, float height)
+    {
+        Name = name;
+        File = file;
+        Picture = picture;
+        Width = width;
+        Height = height;
+    }
+
+    /// <summary>The name the game uses: the path under assets/art without ".svg", with '/' ("props/maguey").</summary>
+    public string Name { get; }
+
+    public string File { get; }
+
+    public SKPicture Picture { get; }
+
+    public float Width { get; }
+
+    public float Height { get; }
+
+    public void Dispose() => Picture.Dispose();
+}
+
+/// <summary>
+/// Every SVG under an art folder, parsed at start-up. A file that does not parse, or that has no size,
+/// stops the load with an <see cref="AssetException"/> naming it, so a broken drawing never reaches a player.
+/// </summary>
+public sealed class SvgArt : IDisposable
+{
+    private readonly Dictionary<string, SvgPicture> _byName = new(StringComparer.Ordinal);
+    private readonly List<SvgPicture> _all = new();
+
+    public SvgArt()
+    {
+    }
+
+    public string Folder { get; private set; } = string.Empty;
+
+    public IReadOnlyList<SvgPicture> All => _all;
+
+    public int Count => _all.Count;
+
+    /// <summary>Parses every .svg under <paramref name="artFolder"/> (a missing folder holds no art).</summary>
+    public static SvgArt Load(string artFolder)
+    {
+        var art = new SvgArt { Folder = Path.GetFullPath(artFolder) };
+        if (!Directory.Exists(artFolder))
+        {
+            return art;
+        }
+        var all = Directory.GetFiles(artFolder, "*", SearchOption.AllDirectories);
+        var files = Array.FindAll(all, f => f.EndsWith(".svg", StringComparison.OrdinalIgnoreCase));
+        Array.Sort(files, StringComparer.Ordinal);
+        // Parsing is most of the start-up time: the files are parsed side by side, then added in name order
+        // (so a broken file is reported the same way every time: the first in order).
+        var parsed = new SvgPicture?[files.Length];
+        var errors = new Exception?[files.Length];
+        Parallel.For(0, files.Length, i =>
+        {
+            try
+            {
+                parsed[i] = Parse(NameOf(artFolder, files[i]), files[i], System.IO.File.ReadAllText(files[i]));
+            }
+            catch (Exception e) when (e is AssetException or IOException or UnauthorizedAccessException)
+            {
+                errors[i] = e;
+            }
+        });
+        try
+        {
+            for (int i = 0; i < files.Length; i++)
+            {
+                if (errors[i] is { } e)
+                {
+                    throw e is AssetException ? e : new AssetException(files[i], e.Message, e);
+                }
+                art.AddParsed(parsed[i]!);
+                parsed[i] = null;
+            }
+        }
+        catch
+        {
+            foreach (var p in parsed)
+            {
+                p?.Dispose();
+            }
+            art.Dispose();
+            throw;
+        }
+        return art;
+    }
+
+    /// <summary>The game's name for a file under the art folder.</summary>
+    public static string NameOf(string artFolder, string file)
+    {
+        string rel = Path.GetRelativePath(artFolder, file).Replace('\\', '/');
+        return rel.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) ? rel[..^4] : rel;
+    }
+
+    /// <summary>Parses one drawing; throws <see cref="AssetException"/> naming <paramref name="file"/>.</summary>
+    public static SvgPicture Parse(string name, string file, string text)
+    {
+        SKPicture? picture;
+        bool sized;
+        try
+        {
+            var svg = new SKSvg();
+            picture = svg.FromSvg(text);
+            sized = svg.SourceDocument is { } doc && HasOwnSize(doc);
+        }
+        catch (Exception e)
+        {
+            throw new AssetException(file, $"not a readable SVG ({e.GetType().Name}: {e.Message})", e);
+        }
+        if (picture is null)
+        {
+            throw new AssetException(file, "not a readable SVG (nothing to draw)");
+        }
+        var r = picture.CullRect;
+        if (!sized || !(r.Width >= 1f && r.Height >= 1f) || !float.IsFinite(r.Width) || !float.IsFinite(r.Height))
+        {
+            picture.Dispose();
+            throw new AssetException(file, "the SVG has no size (give it width and height or a viewBox)");
+        }
+        return new SvgPicture(name, file, picture, r.Width, r.Height);
+    }
+
+    /// <summary>A drawing says how big it is: a width and height of its own, or a viewBox.</summary>
+    private static bool HasOwnSize(Svg.SvgDocument doc)
+    {
+        bool box = doc.ViewBox.Width > 0f && doc.ViewBox.Height > 0f;
+        bool wh = doc.Width.Type != Svg.SvgUnitType.Percentage && doc.Height.Type != Svg.SvgUnitType.Percentage &&
+                  doc.Width.Value >= 1f && doc.Height.Value >= 1f;
+        bool noWh = doc.Width.Type == Svg.SvgUnitType.Percentage && doc.Height.Type == Svg.SvgUnitType.Percentage;
+        return wh || (box && noWh);
+    }
+
+    internal void Add(string name, string file, string text) => AddParsed(Parse(name, file, text));
+
+    private void AddParsed(SvgPicture p)
+    {
+        string name = p.Name;
+        string file = p.File;
+        if (!_byName.TryAdd(name, p))
+        {
+            p.Dispose();
+            throw new AssetException(file, $"a second drawing named '{name}'");
+        }
+        _all.Add(p);
+    }
+
+    public bool TryGet(string name, out SvgPicture picture) => _byName.TryGetValue(name, out picture!);
+
+    public void Dispose()
+    {
+        foreach (var p in _all)
+        {
+            p.Dispose();
+        }
+        _all.Clear();
+        _byName.Clear();
+    }
+}
+
+/// <summary>Draws Skia pictures into premultiplied RGBA bitmaps at a chosen pixel size.</summary>
+public static class Rasterizer
+{
+    public static SKImageInfo Info(int width, int height) =>
+        new(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+
+    /// <summary>The picture scaled to fill <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public static SKBitmap Rasterize(SKPicture picture, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        var bitmap = new SKBitmap(Info(Math.Max(1, width), Math.Max(1, height)));
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        var r = picture.CullRect;
+        canvas.Scale(bitmap.Width / r.Width, bitmap.Height / r.Height);
+        canvas.Translate(-r.Left, -r.Top);
+        canvas.DrawPicture(picture);
+        canvas.Flush();
+        return bitmap;
+    }
+}

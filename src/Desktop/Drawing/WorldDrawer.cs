@@ -1,0 +1,489 @@
+using System.Numerics;
+using PuebloDelRio.Platform;
+
+namespace PuebloDelRio.Desktop;
+
+/// <summary>
+/// A picture in the world as a parallelogram: <see cref="Origin"/> is the picture's bottom-left corner,
+/// <see cref="Right"/> runs along its bottom edge and <see cref="Up"/> along its left edge (world units, y up).
+/// </summary>
+public readonly record struct WorldQuad(Vector2 Origin, Vector2 Right, Vector2 Up)
+{
+    public Vector2 BottomLeft => Origin;
+
+    public Vector2 BottomRight => Origin + Right;
+
+    public Vector2 TopLeft => Origin + Up;
+
+    public Vector2 TopRight => Origin + Right + Up;
+
+    public Vector2 Centre => Origin + (Right + Up) * 0.5f;
+
+    /// <summary>A circle around the quad, for culling.</summary>
+    public float Radius => (Right.Length() + Up.Length()) * 0.5f;
+
+    /// <summary>The part of the quad from (u0, v0) to (u1, v1) in its own 0..1 coordinates (v up).</summary>
+    public WorldQuad Sub(float u0, float v0, float u1, float v1) =>
+        new(Origin + Right * u0 + Up * v0, Right * (u1 - u0), Up * (v1 - v0));
+}
+
+/// <summary>
+/// Draws the world's renderers: sprites (plain, tiled, flipped, tinted, with a soft shadow) sorted by layer,
+/// order and height on screen, so what stands lower is drawn later, in front. Each frame runs
+/// <see cref="Prepare"/> (collect, measure, tell the atlas the sizes), the atlas commits, then <see cref="Draw"/>.
+/// Lists are kept between frames: a steady frame allocates nothing here.
+/// </summary>
+public sealed class WorldDrawer
+{
+    /// <summary>The colour of shadows (the outline brown) and their opacity.</summary>
+    public static readonly Color ShadowColor = new(0x3b / 255f, 0x23 / 255f, 0x14 / 255f, 0.32f);
+
+    private const int KindSprite = 0;
+    private const int KindTiled = 1;
+    private const int KindRig = 2;
+
+    private readonly Dictionary<RigData, int> _rigsDemanded = new(ReferenceEqualityComparer.Instance);
+    private Item[] _items = new Item[256];
+    private Item[] _scratch = new Item[256];
+    private int _count;
+
+    /// <summary>Renderers drawn in the last frame (after culling).</summary>
+    public int DrawnCount => _count;
+
+    /// <summary>Collects what the view sees and tells the atlas how large each picture will be.</summary>
+    public void Prepare(Runtime runtime, in View view, SpriteAtlas atlas)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(atlas);
+        _count = 0;
+        var renderers = runtime.Renderers;
+        float k = view.UnitPixels;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Enabled)
+            {
+                continue;
+            }
+            if (r is SpriteRenderer sr)
+            {
+                AddSprite(sr, i, view, atlas, k);
+            }
+            else if (r is SkeletonRenderer sk)
+            {
+                AddRig(sk, i, view, atlas, k);
+            }
+        }
+        Sort();
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> collected, back to front.</summary>
+    public void Draw(QuadBatch batch, in View view, SpriteAtlas atlas)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        ArgumentNullException.ThrowIfNull(atlas);
+        var shadowColor = QuadBatch.Premultiplied(ShadowColor);
+        for (int i = 0; i < _count; i++)
+        {
+            ref readonly var it = ref _items[i];
+            if (it.Shadow)
+            {
+                DrawShadow(batch, view, atlas, it.Quad, shadowColor);
+            }
+            if (it.Kind == KindRig)
+            {
+                DrawRig(batch, view, atlas, it);
+                continue;
+            }
+            ref readonly var region = ref atlas.Region(it.Sprite);
+            if (!region.IsValid)
+            {
+                continue;
+            }
+            var color = QuadBatch.Premultiplied(it.Color);
+            if (it.Kind == KindTiled)
+            {
+                DrawTiled(batch, view, region, it, color);
+            }
+            else
+            {
+                DrawQuad(batch, view, region, it.Quad, it.FlipX, it.FlipY, 0f, 0f, 1f, 1f, color);
+            }
+        }
+    }
+
+    /// <summary>Where a sprite renderer puts its picture in the world.</summary>
+    public static WorldQuad SpriteQuad(SpriteRenderer sr)
+    {
+        ArgumentNullException.ThrowIfNull(sr);
+        var t = sr.Transform;
+        var p = t.Position;
+        var s = t.LossyScale;
+        float w = sr.Size.X * MathF.Abs(s.X);
+        float h = sr.Size.Y * MathF.Abs(s.Y);
+        float x0 = -sr.Pivot.X * w + sr.Offset.X;
+        float y0 = -sr.Pivot.Y * h + sr.Offset.Y;
+        float angle = t.Angle;
+        if (angle == 0f)
+        {
+            return new WorldQuad(new Vector2(p.X + x0, p.Y + y0), new Vector2(w, 0f), new Vector2(0f, h));
+        }
+        float rad = angle * (MathF.PI / 180f);
+        float cos = MathF.Cos(rad);
+        float sin = MathF.Sin(rad);
+        var ax = new Vector2(cos, sin);
+        var ay = new Vector2(-sin, cos);
+        return new WorldQuad(new Vector2(p.X, p.Y) + ax * x0 + ay * y0, ax * w, ay * h);
+    }
+
+    /// <summary>
+    /// Where a rig's posed part goes in the world: the part's picture is the unit square of its transform
+    /// (u right, v down, into rig space, y up), and rig space sits at the object's position, turned and
+    /// scaled with it (a negative x scale mirrors the figure).
+    /// </summary>
+    public static WorldQuad PartQuad(Transform transform, in Affine2 part)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        var p = transform.Position;
+        var s = transform.LossyScale;
+        float angle = transform.Angle;
+        float cos = 1f;
+        float sin = 0f;
+        if (angle != 0f)
+        {
+            float rad = angle * (MathF.PI / 180f);
+            cos = MathF.Cos(rad);
+            sin = MathF.Sin(rad);
+        }
+        var origin = new Vector2(p.X, p.Y);
+        // The picture's bottom-left corner is (u 0, v 1); its bottom edge runs along u, its left edge up along -v.
+        var bl = ToWorld(part.TransformPoint(0f, 1f), origin, s, cos, sin);
+        var br = ToWorld(part.TransformPoint(1f, 1f), origin, s, cos, sin);
+        var tl = ToWorld(part.TransformPoint(0f, 0f), origin, s, cos, sin);
+        return new WorldQuad(bl, br - bl, tl - bl);
+    }
+
+    private static Vector2 ToWorld(Vector2 rig, Vector2 origin, System.Numerics.Vector3 scale, float cos, float sin)
+    {
+        float x = rig.X * scale.X;
+        float y = rig.Y * scale.Y;
+        return new Vector2(origin.X + x * cos - y * sin, origin.Y + x * sin + y * cos);
+    }
+
+    /// <summary>Sorting: layer, then order, then higher on the screen first (so lower ones end up in front).</summary>
+    public static int Compare(int layerA, int orderA, float yA, int layerB, int orderB, float yB)
+    {
+        if (layerA != layerB)
+        {
+            return layerA < layerB ? -1 : 1;
+        }
+        if (orderA != orderB)
+        {
+            return orderA < orderB ? -1 : 1;
+        }
+        if (yA != yB)
+        {
+            return yA > yB ? -1 : 1;
+        }
+        return 0;
+    }
+
+    internal static void DrawQuad(QuadBatch batch, in View view, in AtlasRegion region, in WorldQuad q, bool flipX, bool flipY, float su0, float sv0, float su1, float sv1, RlColor color)
+    {
+        // (su, sv) pick a part of the picture in its own 0..1 space, v down as in the file.
+        float du = region.U1 - region.U0;
+        float dv = region.V1 - region.V0;
+        float u0 = region.U0 + du * su0;
+        float u1 = region.U0 + du * su1;
+        float v0 = region.V0 + dv * sv0;
+        float v1 = region.V0 + dv * sv1;
+        if (flipX)
+        {
+            (u0, u1) = (u1, u0);
+        }
+        if (flipY)
+        {
+            (v0, v1) = (v1, v0);
+        }
+        batch.Quad(region.Texture,
+            view.WorldToTarget(q.TopLeft), view.WorldToTarget(q.BottomLeft),
+            view.WorldToTarget(q.BottomRight), view.WorldToTarget(q.TopRight),
+            u0, v0, u1, v1, color);
+    }
+
+    private void AddSprite(SpriteRenderer sr, int seq, in View view, SpriteAtlas atlas, float k)
+    {
+        int sprite = atlas.Find(sr.Sprite);
+        if (sprite < 0)
+        {
+            return;
+        }
+        var quad = SpriteQuad(sr);
+        if (!view.SeesCircle(quad.Centre, quad.Radius))
+        {
+            return;
+        }
+        var s = sr.Transform.LossyScale;
+        ref var it = ref NewItem();
+        it.Renderer = sr;
+        it.Layer = sr.SortingLayer;
+        it.Order = sr.SortingOrder;
+        it.Y = sr.Transform.Position.Y;
+        it.Seq = seq;
+        it.Sprite = sprite;
+        it.Quad = quad;
+        it.Color = sr.Color;
+        it.FlipX = sr.FlipX ^ (s.X < 0f);
+        it.FlipY = sr.FlipY ^ (s.Y < 0f);
+        it.Shadow = sr.CastShadows;
+        if (sr.DrawMode == SpriteDrawMode.Tiled && sr.TileSize.X > 0f && sr.TileSize.Y > 0f)
+        {
+            it.Kind = KindTiled;
+            float tw = sr.TileSize.X * MathF.Abs(s.X);
+            float th = sr.TileSize.Y * MathF.Abs(s.Y);
+            float w = quad.Right.Length();
+            float h = quad.Up.Length();
+            // Far too many repeats would flood the batch: cap them; the picture then stretches a little.
+            it.TilesX = Math.Clamp(w / tw, 1e-3f, 256f);
+            it.TilesY = Math.Clamp(h / th, 1e-3f, 256f);
+            atlas.Demand(sprite, w / it.TilesX * k, h / it.TilesY * k);
+        }
+        else
+        {
+            it.Kind = KindSprite;
+            atlas.Demand(sprite, quad.Right.Length() * k, quad.Up.Length() * k);
+        }
+        if (it.Shadow)
+        {
+            float sw = quad.Right.Length() * 0.8f;
+            atlas.Demand(atlas.ShadowId, sw * k, sw * 0.3f * k);
+        }
+    }
+
+    private void AddRig(SkeletonRenderer sk, int seq, in View view, SpriteAtlas atlas, float k)
+    {
+        var player = sk.Player;
+        if (player is null)
+        {
+            return;
+        }
+        var parts = player.Parts;
+        var t = sk.Transform;
+        var p = t.Position;
+        DemandWholeRig(player.Rig, t, atlas, k);
+        var centre = new Vector2(p.X, p.Y);
+        float radius = 0f;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            int sprite = atlas.Find(parts[i].Part);
+            if (sprite < 0)
+            {
+                continue;
+            }
+            var q = PartQuad(t, parts[i].Transform);
+            radius = MathF.Max(radius, Vector2.Distance(q.Centre, centre) + q.Radius);
+            atlas.Demand(sprite, q.Right.Length() * k, q.Up.Length() * k);
+        }
+        if (parts.Length == 0 || !view.SeesCircle(centre, radius))
+        {
+            return;
+        }
+        ref var it = ref NewItem();
+        it.Renderer = sk;
+        it.Layer = sk.SortingLayer;
+        it.Order = sk.SortingOrder;
+        it.Y = p.Y;
+        it.Seq = seq;
+        it.Kind = KindRig;
+        it.Color = sk.Color;
+        it.Shadow = sk.CastShadows;
+        if (it.Shadow)
+        {
+            // A figure's shadow: about its width at the feet (a unit for a child-sized rig).
+            float w = MathF.Abs(t.LossyScale.X);
+            it.Quad = new WorldQuad(centre - new Vector2(w * 0.5f, 0f), new Vector2(w, 0f), new Vector2(0f, w));
+            atlas.Demand(atlas.ShadowId, w * 0.8f * k, w * 0.24f * k);
+        }
+    }
+
+    /// <summary>
+    /// The first time a rig is seen at this scale every part it may show is demanded (eyes that blink,
+    /// skins it may change to), so a new pose never waits for a rebuild of the atlas mid-game.
+    /// </summary>
+    private void DemandWholeRig(RigData rig, Transform t, SpriteAtlas atlas, float k)
+    {
+        if (_rigsDemanded.TryGetValue(rig, out int epoch) && epoch == atlas.ScaleEpoch)
+        {
+            return;
+        }
+        _rigsDemanded[rig] = atlas.ScaleEpoch;
+        var s = t.LossyScale;
+        foreach (var att in rig.Attachments)
+        {
+            int sprite = atlas.Find(att.Part);
+            if (sprite >= 0)
+            {
+                atlas.Demand(sprite, att.Width * MathF.Abs(att.ScaleX * s.X) * k, att.Height * MathF.Abs(att.ScaleY * s.Y) * k);
+            }
+        }
+    }
+
+    private static void DrawRig(QuadBatch batch, in View view, SpriteAtlas atlas, in Item it)
+    {
+        var sk = (SkeletonRenderer)it.Renderer!;
+        var parts = sk.Player!.Parts;
+        var t = sk.Transform;
+        var tint = it.Color;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            int sprite = atlas.Find(parts[i].Part);
+            if (sprite < 0)
+            {
+                continue;
+            }
+            ref readonly var region = ref atlas.Region(sprite);
+            if (!region.IsValid)
+            {
+                continue;
+            }
+            var c = parts[i].Color;
+            var color = QuadBatch.Premultiplied(new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A));
+            DrawQuad(batch, view, region, PartQuad(t, parts[i].Transform), false, false, 0f, 0f, 1f, 1f, color);
+        }
+    }
+
+    private static void DrawShadow(QuadBatch batch, in View view, SpriteAtlas atlas, in WorldQuad q, RlColor color)
+    {
+        ref readonly var region = ref atlas.Region(atlas.ShadowId);
+        if (!region.IsValid)
+        {
+            return;
+        }
+        // Under the feet: the middle of the picture's bottom edge, level whatever the picture's turn.
+        float w = q.Right.Length() * 0.8f;
+        float h = w * 0.3f;
+        var feet = q.Origin + q.Right * 0.5f + new Vector2(0f, h * 0.1f);
+        var shadow = new WorldQuad(feet - new Vector2(w * 0.5f, h * 0.5f), new Vector2(w, 0f), new Vector2(0f, h));
+        DrawQuad(batch, view, region, shadow, false, false, 0f, 0f, 1f, 1f, color);
+    }
+
+    private static void DrawTiled(QuadBatch batch, in View view, in AtlasRegion region, in Item it, RlColor color)
+    {
+        int nx = (int)MathF.Ceiling(it.TilesX - 1e-4f);
+        int ny = (int)MathF.Ceiling(it.TilesY - 1e-4f);
+        float fu = 1f / it.TilesX;
+        float fv = 1f / it.TilesY;
+        for (int j = 0; j < ny; j++)
+        {
+            // Rows start at the bottom, so a partial tile is cut at the top edge.
+            float v0 = j * fv;
+            float v1 = Math.Min(1f, v0 + fv);
+            float partV = (v1 - v0) / fv;
+            for (int i = 0; i < nx; i++)
+            {
+                float u0 = i * fu;
+                float u1 = Math.Min(1f, u0 + fu);
+                float partU = (u1 - u0) / fu;
+                var sub = it.Quad.Sub(u0, v0, u1, v1);
+                // The tile's picture: its left part when cut on the right, its bottom part when cut at the top.
+                DrawQuad(batch, view, region, sub, it.FlipX, it.FlipY, 0f, 1f - partV, partU, 1f, color);
+            }
+        }
+    }
+
+    private ref Item NewItem()
+    {
+        if (_count == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+        }
+        ref var it = ref _items[_count++];
+        it = default;
+        return ref it;
+    }
+
+    /// <summary>A stable merge sort into a kept buffer (Array.Sort with a comparer allocates each call).</summary>
+    private void Sort()
+    {
+        if (_count < 2)
+        {
+            return;
+        }
+        if (_scratch.Length < _count)
+        {
+            _scratch = new Item[_items.Length];
+        }
+        // Already in order (the usual case from one frame to the next)? Then nothing to do.
+        bool sorted = true;
+        for (int i = 1; i < _count; i++)
+        {
+            if (CompareItems(_items[i - 1], _items[i]) > 0)
+            {
+                sorted = false;
+                break;
+            }
+        }
+        if (sorted)
+        {
+            return;
+        }
+        var src = _items;
+        var dst = _scratch;
+        for (int width = 1; width < _count; width *= 2)
+        {
+            for (int lo = 0; lo < _count; lo += 2 * width)
+            {
+                int mid = Math.Min(lo + width, _count);
+                int hi = Math.Min(lo + 2 * width, _count);
+                int a = lo;
+                int b = mid;
+                int o = lo;
+                while (a < mid && b < hi)
+                {
+                    dst[o++] = CompareItems(src[b], src[a]) < 0 ? src[b++] : src[a++];
+                }
+                while (a < mid)
+                {
+                    dst[o++] = src[a++];
+                }
+                while (b < hi)
+                {
+                    dst[o++] = src[b++];
+                }
+            }
+            (src, dst) = (dst, src);
+        }
+        if (!ReferenceEquals(src, _items))
+        {
+            _scratch = _items;
+            _items = src;
+        }
+    }
+
+    private static int CompareItems(in Item a, in Item b)
+    {
+        int c = Compare(a.Layer, a.Order, a.Y, b.Layer, b.Order, b.Y);
+        return c != 0 ? c : a.Seq.CompareTo(b.Seq);
+    }
+
+    /// <summary>The renderer drawn in place <paramref name="i"/> of the last frame (0 is drawn first, at the back).</summary>
+    internal Renderer DrawnAt(int i) => _items[i].Renderer!;
+
+    private struct Item
+    {
+        public Renderer? Renderer;
+        public int Layer;
+        public int Order;
+        public float Y;
+        public int Seq;
+        public int Kind;
+        public int Sprite;
+        public WorldQuad Quad;
+        public Color Color;
+        public bool FlipX;
+        public bool FlipY;
+        public bool Shadow;
+        public float TilesX;
+        public float TilesY;
+    }
+}

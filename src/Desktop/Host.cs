@@ -1,0 +1,436 @@
+using System.Diagnostics;
+using System.Globalization;
+using PuebloDelRio.Game;
+using PuebloDelRio.Platform;
+using Raylib_cs;
+
+namespace PuebloDelRio.Desktop;
+
+/// <summary>Exit codes of the program.</summary>
+public static class ExitCodes
+{
+    public const int Ok = 0;
+    public const int Failed = 1;
+    public const int BadOptions = 2;
+    public const int BadAsset = 3;
+}
+
+/// <summary>
+/// The program a player starts: opens the data folder, the log and the store, checks the assets, builds the
+/// runtime and the game's scenes, opens the window and runs frames (input, Tick, sound, drawing) until the
+/// window closes or the game quits; then the runtime hears OnApplicationQuit and the store is closed.
+/// </summary>
+public sealed class Host
+{
+    public const string WindowTitle = "Pueblo del Río";
+    public const float FixedStep = 1f / 60f;
+
+    /// <summary>Frames at the start of a bench that are not counted (atlas and fonts warming up).</summary>
+    public const int BenchWarmup = 60;
+
+    private readonly HostOptions _o;
+    private readonly TextWriter _out;
+    private readonly TextWriter _err;
+
+    private Host(HostOptions options, TextWriter output, TextWriter error)
+    {
+        _o = options;
+        _out = output;
+        _err = error;
+    }
+
+    /// <summary>Runs the game with these options; returns the exit code.</summary>
+    public static int Run(HostOptions options, TextWriter output, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(error);
+        return new Host(options, output, error).Run();
+    }
+
+    /// <summary>Names another assets folder (tests use it to start the game on broken files).</summary>
+    public const string AssetsVariable = "PUEBLO_ASSETS_DIR";
+
+    /// <summary>The assets folder: next to the program (the build copies it there), unless the variable names one.</summary>
+    public static string AssetsFolder()
+    {
+        string? custom = Environment.GetEnvironmentVariable(AssetsVariable);
+        return string.IsNullOrWhiteSpace(custom) ? Path.Combine(AppContext.BaseDirectory, "assets") : Path.GetFullPath(custom);
+    }
+
+    /// <summary>The preference store the game saves into: SQLite in the data folder.</summary>
+    public static IPreferenceStore CreatePreferenceStore(string dataFolder, Log log) =>
+        new SqlitePreferenceStore(DataFolder.StorePath(dataFolder), log);
+
+    private int Run()
+    {
+        var started = ProcessStart();
+        string dataDir = DataFolder.Resolve(_o.DataDir);
+        var log = new Log();
+        using var hostLog = new HostLog(log, dataDir, _o.Verbose ? _out : null);
+        log.Info($"Data folder: {dataDir}");
+
+        string assets = AssetsFolder();
+        // Parsing the art and synthesizing the music take most of start-up: they run on other threads
+        // while this one opens the window. A broken file still stops the game before its first frame.
+        var assetsTask = Task.Run(() => LoadAssets(assets));
+        var fontTask = Task.Run(FontSource.Find);
+
+        Raylib.SetTraceLogLevel(_o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (!_o.FixedRun)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        // Raylib cannot survive a failed window on Linux without a display: look before asking.
+        bool window = false;
+        if (DisplayAvailable())
+        {
+            Raylib.InitWindow(_o.WindowWidth, _o.WindowHeight, WindowTitle);
+            window = Raylib.IsWindowReady();
+        }
+        try
+        {
+            LoadedAssets loaded;
+            FontSource font;
+            try
+            {
+                loaded = assetsTask.GetAwaiter().GetResult();
+                font = fontTask.GetAwaiter().GetResult();
+            }
+            catch (AssetException e)
+            {
+                return Fail(log, ExitCodes.BadAsset, "A game file is broken, so the game cannot start: " + e.Message);
+            }
+            catch (IOException e)
+            {
+                return Fail(log, ExitCodes.BadAsset, "The game's files could not be read: " + e.Message);
+            }
+            using var art = loaded.Art;
+            log.Info($"Assets: art parsed in {loaded.ArtMs:0} ms, rigs and music ready after {loaded.AllMs:0} ms.");
+            log.Info($"Assets: {art.Count} drawings, {loaded.Rigs} rigs, {loaded.Music?.ByName.Count ?? 0} tunes ({(DateTime.Now - started).TotalMilliseconds:0} ms after start).");
+
+            var store = CreatePreferenceStore(dataDir, log);
+            using var runtime = new Runtime(new RuntimeOptions { Prefs = store, Log = log, Clock = new SystemClock(), DevMode = _o.Dev, Seed = Environment.TickCount, AssetsFolder = assets, Music = loaded.Music });
+            GameScenes.Register(runtime);
+            if (_o.Dev)
+            {
+                SandboxScene.Register(runtime);
+            }
+            string? startScene = StartScene(runtime, out string? sceneError);
+            if (startScene is null)
+            {
+                runtime.Quit();
+                return Fail(log, ExitCodes.BadOptions, sceneError!);
+            }
+            if (!window)
+            {
+                runtime.Quit();
+                return Fail(log, ExitCodes.Failed, "The game window could not be opened (is there a display? under CI use xvfb-run).");
+            }
+            return RunWindow(runtime, art, font, log, started, startScene);
+        }
+        finally
+        {
+            if (window)
+            {
+                Raylib.CloseWindow();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether a window could open: always off Linux; on Linux a Wayland display, or an X display that is
+    /// remote or whose local socket exists.
+    /// </summary>
+    public static bool DisplayAvailable()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            return true;
+        }
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return false;
+        }
+        if (!display.StartsWith(':'))
+        {
+            return true;
+        }
+        int dot = display.IndexOf('.', StringComparison.Ordinal);
+        string number = dot < 0 ? display[1..] : display[1..dot];
+        return File.Exists("/tmp/.X11-unix/X" + number) || Directory.Exists("/tmp/.X11-unix/X" + number);
+    }
+
+    private sealed record LoadedAssets(SvgArt Art, int Rigs, MusicLibrary? Music, double ArtMs, double AllMs);
+
+    private static LoadedAssets LoadAssets(string assets)
+    {
+        var musicTask = Task.Run(() => GameAssets.LoadMusic(assets));
+        var watch = Stopwatch.StartNew();
+        var art = GameAssets.LoadArt(assets);
+        double artMs = watch.Elapsed.TotalMilliseconds;
+        try
+        {
+            int rigs = GameAssets.CheckRigs(assets, art);
+            var music = musicTask.GetAwaiter().GetResult();
+            return new LoadedAssets(art, rigs, music, artMs, watch.Elapsed.TotalMilliseconds);
+        }
+        catch
+        {
+            art.Dispose();
+            throw;
+        }
+    }
+
+    private int RunWindow(Runtime runtime, SvgArt art, FontSource fontSource, Log log, DateTime started, string startScene)
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        if (_o.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        using var sound = new SoundPlayer(log);
+        var textures = new RaylibTextures();
+        using var atlas = new SpriteAtlas(art, textures, log, showMissing: _o.Dev);
+        using var fonts = new FontLibrary(fontSource, atlas, log);
+        using var renderer = new FrameRenderer(atlas, fonts);
+        var device = new RaylibInputDevice();
+        var pump = new InputPump();
+
+        runtime.LoadSceneNow(startScene);
+
+        var cpu = new FrameStats(Math.Max(1, _o.Frames));
+        var full = new FrameStats(Math.Max(1, _o.Frames));
+        var calls = new FrameStats(Math.Max(1, _o.Frames));
+        var ticks = new FrameStats(Math.Max(1, _o.Frames));
+        var renders = new FrameStats(Math.Max(1, _o.Frames));
+        var submits = new FrameStats(Math.Max(1, _o.Frames));
+        var gls = new FrameStats(Math.Max(1, _o.Frames));
+        var allocs = new FrameStats(Math.Max(1, _o.Frames));
+        var limiter = new FrameLimiter();
+        var watch = new Stopwatch();
+        double firstFrameMs = -1;
+        int frame = 0;
+        bool screenshotSaved = false;
+        int exit = ExitCodes.Ok;
+        try
+        {
+            while (true)
+            {
+                if (Raylib.WindowShouldClose() || runtime.QuitRequested)
+                {
+                    break;
+                }
+                watch.Restart();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+                if (_o.Dev && Raylib.IsKeyPressed(KeyboardKey.F3))
+                {
+                    renderer.Overlay = !renderer.Overlay;
+                }
+                int rw = Raylib.GetRenderWidth();
+                int rh = Raylib.GetRenderHeight();
+                int sw = Math.Max(1, Raylib.GetScreenWidth());
+                float dpi = rw / (float)sw;
+                var box = Letterbox.For(rw, rh);
+
+                pump.Feed(device, runtime.Input, box, runtime.Camera);
+                float dt = _o.FixedRun ? FixedStep : Raylib.GetFrameTime();
+                runtime.Tick(dt);
+                sound.Update(runtime);
+                double tickMs = watch.Elapsed.TotalMilliseconds;
+
+                long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+                Raylib.BeginDrawing();
+                renderer.Render(runtime, box, dpi);
+                long drawAlloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+                double renderMs = watch.Elapsed.TotalMilliseconds - tickMs;
+                frame++;
+                bool last = _o.FixedRun && frame >= _o.Frames;
+                if (last && _o.Screenshot is not null)
+                {
+                    screenshotSaved = SaveScreenshot(_o.Screenshot);
+                }
+                Rlgl.DrawRenderBatchActive();
+                double cpuMs = watch.Elapsed.TotalMilliseconds;
+                Raylib.EndDrawing();
+                double fullMs = watch.Elapsed.TotalMilliseconds;
+                renderer.OverlayFrameMs = cpuMs;
+
+                if (firstFrameMs < 0)
+                {
+                    firstFrameMs = (DateTime.Now - started).TotalMilliseconds;
+                    log.Info($"First frame drawn {firstFrameMs:0} ms after start.");
+                }
+                if (_o.Bench && frame > BenchWarmup)
+                {
+                    cpu.Add(cpuMs);
+                    full.Add(fullMs);
+                    calls.Add(renderer.Last.DrawCalls);
+                    ticks.Add(tickMs);
+                    renders.Add(renderMs);
+                    submits.Add(renderer.SubmitMs);
+                    gls.Add(renderer.GlMs);
+                    allocs.Add(drawAlloc);
+                }
+                if (last)
+                {
+                    break;
+                }
+                if (!_o.FixedRun)
+                {
+                    limiter.AfterFrame(fullMs);
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            log.Info($"The game stopped on an error: {e}");
+            _err.WriteLine($"The game stopped on an error: {e.GetType().Name}: {e.Message} (details in the log file in the data folder)");
+            exit = ExitCodes.Failed;
+        }
+
+        runtime.Quit();
+        // A fixed run is a check (CI, screenshots, the bench): a component that threw fails it.
+        if (_o.FixedRun && exit == ExitCodes.Ok && runtime.Faults.Count > 0)
+        {
+            string first = runtime.Faults[0];
+            int cut = first.IndexOf('\n', StringComparison.Ordinal);
+            _err.WriteLine($"{runtime.Faults.Count} error(s) in the game's components; the first: {(cut < 0 ? first : first[..cut])}");
+            exit = ExitCodes.Failed;
+        }
+        if (_o.Screenshot is not null && exit == ExitCodes.Ok)
+        {
+            if (!screenshotSaved)
+            {
+                _err.WriteLine($"The screenshot could not be saved to {_o.Screenshot}.");
+                return ExitCodes.Failed;
+            }
+            _out.WriteLine($"Saved {_o.Screenshot} after {frame} frames.");
+        }
+        if (_o.Bench && exit == ExitCodes.Ok)
+        {
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"Bench: {runtime.Renderers.Count} renderers, {renderer.Last.WorldDrawn} drawn, window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {cpu.Count} frames after {BenchWarmup} warm-up."));
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"First frame drawn {firstFrameMs:0} ms after start."));
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"CPU frame (input, tick, drawing, batch flush; no swap): median {cpu.Median:0.00} ms, p99 {cpu.Percentile(0.99):0.00} ms."));
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  of which input, tick and sound: median {ticks.Median:0.00} ms, p99 {ticks.Percentile(0.99):0.00} ms; drawing (collect, sort, atlas, quads, target flush): median {renders.Median:0.00} ms, p99 {renders.Percentile(0.99):0.00} ms."));
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  drawing = the host's own work (collect, sort, quads): median {submits.Median:0.00} ms, p99 {submits.Percentile(0.99):0.00} ms, + OpenGL (Mesa's software rasterizer under Xvfb): median {gls.Median:0.00} ms, p99 {gls.Percentile(0.99):0.00} ms."));
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"Bytes allocated by the host's drawing per frame: median {allocs.Median:0}, max {allocs.Percentile(1):0}."));
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"Whole frame with buffer swap: median {full.Median:0.00} ms, p99 {full.Percentile(0.99):0.00} ms."));
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"Draw calls per frame: median {calls.Median:0}, max {calls.Percentile(1):0}; quads {renderer.Last.Quads}; atlas pages {atlas.PageCount} of {atlas.PageSize} px."));
+        }
+        return exit;
+    }
+
+    private bool SaveScreenshot(string path)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir is not null)
+            {
+                Directory.CreateDirectory(dir);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _err.WriteLine($"The screenshot's folder could not be made: {e.Message}");
+            return false;
+        }
+        return FrameRenderer.SaveScreenshot(Path.GetFullPath(path));
+    }
+
+    private string? StartScene(Runtime runtime, out string? error)
+    {
+        error = null;
+        if (_o.Scene is null)
+        {
+            if (runtime.Scenes.Count == 0)
+            {
+                error = "The game has no scenes to start.";
+                return null;
+            }
+            return runtime.Scenes.NameOf(_o.Bench ? runtime.Scenes.IndexOf(SandboxScene.BenchName) : 0);
+        }
+        if (runtime.Scenes.IndexOf(_o.Scene) >= 0)
+        {
+            return _o.Scene;
+        }
+        var names = new List<string>();
+        for (int i = 0; i < runtime.Scenes.Count; i++)
+        {
+            names.Add(runtime.Scenes.NameOf(i));
+        }
+        error = $"There is no scene named '{_o.Scene}'. Scenes: {string.Join(", ", names)}.";
+        return null;
+    }
+
+    private int Fail(Log log, int code, string message)
+    {
+        log.Info(message);
+        _err.WriteLine(message);
+        return code;
+    }
+
+    private static DateTime ProcessStart()
+    {
+        try
+        {
+            using var p = Process.GetCurrentProcess();
+            return p.StartTime;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return DateTime.Now;
+        }
+    }
+}
+
+/// <summary>
+/// Keeps the game near 60 frames a second where vsync does not hold it back (some drivers, virtual displays):
+/// after a few frames far quicker than the display, it sleeps out the rest of each frame. No busy waiting.
+/// </summary>
+public sealed class FrameLimiter
+{
+    public const double TargetMs = 1000.0 / 60.0;
+
+    private int _quick;
+    private bool _active;
+
+    public bool Active => _active;
+
+    public void AfterFrame(double frameMs)
+    {
+        if (!_active)
+        {
+            // Ten frames in a row at more than twice the display's rate: vsync is not working.
+            _quick = frameMs < TargetMs * 0.5 ? _quick + 1 : 0;
+            _active = _quick >= 10;
+            return;
+        }
+        double rest = TargetMs - frameMs;
+        if (rest >= 1.0)
+        {
+            Thread.Sleep((int)rest);
+        }
+    }
+}

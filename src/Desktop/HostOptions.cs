@@ -1,0 +1,192 @@
+using System.Globalization;
+
+namespace PuebloDelRio.Desktop;
+
+/// <summary>The command line of the game, parsed. Bad input gives an <see cref="OptionsException"/>.</summary>
+public sealed class HostOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const int DefaultBenchFrames = 600;
+
+    public string? DataDir { get; private set; }
+
+    public bool Dev { get; private set; }
+
+    public int WindowWidth { get; private set; } = DefaultWidth;
+
+    public int WindowHeight { get; private set; } = DefaultHeight;
+
+    public bool Fullscreen { get; private set; }
+
+    public bool Verbose { get; private set; }
+
+    /// <summary>Where to save a picture of the window after <see cref="Frames"/> frames, then exit.</summary>
+    public string? Screenshot { get; private set; }
+
+    /// <summary>Frames to run at a fixed 1/60 s step (with --screenshot or --bench); 0 when not given.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>The scene to start in (development only); null starts at the menu.</summary>
+    public string? Scene { get; private set; }
+
+    /// <summary>Development frame-time measurement: a crowded sandbox, timed, then exit.</summary>
+    public bool Bench { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>Runs a fixed number of frames at a fixed step, then exits.</summary>
+    public bool FixedRun => Screenshot is not null || Bench;
+
+    public const string Usage =
+        "Usage: PuebloDelRio.Desktop [options]\n" +
+        "  --data-dir DIR        where saved games and the log live (default: the per-user data folder)\n" +
+        "  --window WxH          window size in pixels, e.g. 1280x720\n" +
+        "  --fullscreen          start in borderless fullscreen (F11 toggles)\n" +
+        "  --verbose             echo log lines on the console\n" +
+        "  --screenshot FILE     run --frames N frames at 1/60 s, save a PNG of the window, exit\n" +
+        "  --frames N            frames to run with --screenshot or --bench\n" +
+        "  --dev                 development keys, debug overlay (F3) and the sandbox scene\n" +
+        "  --scene NAME          (with --dev) start in this scene, e.g. sandbox\n" +
+        "  --bench               (with --dev) time frames of a crowded sandbox and print the figures\n" +
+        "  --help                this text";
+
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var o = new HostOptions();
+        bool framesGiven = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--data-dir":
+                    o.DataDir = Value(args, ref i, a);
+                    break;
+                case "--dev":
+                    o.Dev = true;
+                    break;
+                case "--window":
+                    (o.WindowWidth, o.WindowHeight) = ParseSize(Value(args, ref i, a));
+                    break;
+                case "--fullscreen":
+                    o.Fullscreen = true;
+                    break;
+                case "--verbose":
+                    o.Verbose = true;
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Value(args, ref i, a);
+                    break;
+                case "--frames":
+                    o.Frames = ParseFrames(Value(args, ref i, a));
+                    framesGiven = true;
+                    break;
+                case "--scene":
+                    o.Scene = Value(args, ref i, a);
+                    break;
+                case "--bench":
+                    o.Bench = true;
+                    break;
+                case "--help":
+                case "-h":
+                    o.Help = true;
+                    break;
+                default:
+                    throw new OptionsException($"Unknown option '{a}'.");
+            }
+        }
+        if (o.Help)
+        {
+            return o;
+        }
+        if (o.Screenshot is not null && !framesGiven)
+        {
+            throw new OptionsException("--screenshot needs --frames N (how many frames to run before the picture).");
+        }
+        if (framesGiven && !o.FixedRun)
+        {
+            throw new OptionsException("--frames only makes sense with --screenshot or --bench.");
+        }
+        if (o.Screenshot is not null && o.Bench)
+        {
+            throw new OptionsException("--screenshot and --bench cannot be used together.");
+        }
+        if (o.Scene is not null && !o.Dev)
+        {
+            throw new OptionsException("--scene is a development option; add --dev.");
+        }
+        if (o.Bench && !o.Dev)
+        {
+            throw new OptionsException("--bench is a development option; add --dev.");
+        }
+        if (o.Bench && !framesGiven)
+        {
+            o.Frames = DefaultBenchFrames;
+        }
+        if (o.Screenshot is not null && !o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new OptionsException($"--screenshot saves a PNG; '{o.Screenshot}' does not end in .png.");
+        }
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string option)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            throw new OptionsException($"{option} needs a value.");
+        }
+        i++;
+        string v = args[i];
+        if (string.IsNullOrWhiteSpace(v))
+        {
+            throw new OptionsException($"{option} needs a value.");
+        }
+        return v;
+    }
+
+    private static (int, int) ParseSize(string s)
+    {
+        int x = s.IndexOfAny(['x', 'X']);
+        if (x > 0 &&
+            int.TryParse(s.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w) &&
+            int.TryParse(s.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+        {
+            if (w < 160 || h < 90 || w > 16384 || h > 16384)
+            {
+                throw new OptionsException($"--window {s}: width and height must be between 160x90 and 16384x16384.");
+            }
+            return (w, h);
+        }
+        throw new OptionsException($"--window takes WIDTHxHEIGHT, e.g. 1280x720; got '{s}'.");
+    }
+
+    private static int ParseFrames(string s)
+    {
+        if (int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 && n <= 1_000_000)
+        {
+            return n;
+        }
+        throw new OptionsException($"--frames takes a whole number from 1 to 1000000; got '{s}'.");
+    }
+}
+
+/// <summary>A command line the game cannot run with; the message says what is wrong.</summary>
+public sealed class OptionsException : Exception
+{
+    public OptionsException(string message)
+        : base(message)
+    {
+    }
+
+    public OptionsException()
+    {
+    }
+
+    public OptionsException(string message, Exception inner)
+        : base(message, inner)
+    {
+    }
+}

@@ -1,0 +1,123 @@
+using PuebloDelRio.Platform;
+
+namespace PuebloDelRio.Game;
+
+/// <summary>
+/// What the child's trigger area does when it meets tagged objects of the map.
+///
+/// The child's object has more than one collider (the solid feet and the trigger area, and the machete's
+/// and the rod's areas when they are out), and the physics tells the child's object about the contacts of
+/// each of them. The controller counts them per other collider, so that a thing the child touches with
+/// two of its colliders is met once, when the first of them touches it, and left once, when the last of
+/// them lets go.
+/// </summary>
+public sealed partial class controlesChamaquito
+{
+    public const string TagInteractuable = "Interactuable";
+    public const string TagObstaculo = "Obstaculo";
+    public const string TagColeccionable = "coleccionable";
+    public const string TagCambiaMusica = "CambiaMusica";
+    public const string TagTeletransporte = "Teletransporte";
+    public const string TagCheckpoint = "Checkpoint";
+    public const string TagCambiaEscenario = "CambiaEscenario";
+    public const string TagEntraPelea = "EntraPelea";
+    public const string TagSalPelea = "SalPelea";
+
+    private readonly Dictionary<Collider, int> _contactos = new(16);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (_contactos.TryGetValue(other, out int n))
+        {
+            _contactos[other] = n + 1;
+            return;
+        }
+        _contactos[other] = 1;
+        Contacto(other);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!_contactos.TryGetValue(other, out int n))
+        {
+            return;
+        }
+        if (n > 1)
+        {
+            _contactos[other] = n - 1;
+            return;
+        }
+        _contactos.Remove(other);
+        if (other.SceneObject.Tag == TagInteractuable)
+        {
+            other.SceneObject.GetComponent<Interactuable>()?.alejado();
+        }
+    }
+
+    /// <summary>
+    /// The contact table: the other object's tag decides; every other tag is ignored.
+    /// The rabbit check ("ChecaConejos"), the encounter starters ("IniciaArea", "IniciaCaiman") and the
+    /// animal run spots ("AnimCorre") take effect when the rabbits, the bosses and the ambient animals
+    /// are in the game; until then those tags are ignored like any other.
+    /// </summary>
+    private void Contacto(Collider other)
+    {
+        var otro = other.SceneObject;
+        switch (otro.Tag)
+        {
+            case TagInteractuable:
+                var it = otro.GetComponent<Interactuable>();
+                if (it is not null)
+                {
+                    Interactuable = it;
+                    it.ContactoConChamaquito(SceneObject);
+                }
+                break;
+            case TagObstaculo:
+                Golpea();
+                break;
+            case TagColeccionable:
+                Inventario?.setConejos(1);
+                otro.Destroy();
+                break;
+            case TagCambiaMusica:
+                var area = otro.GetComponent<CambiaMusica>();
+                if (area is not null)
+                {
+                    cambiaCancion(area.musicaAPoner);
+                }
+                break;
+            case TagTeletransporte:
+                StartRoutine(ponCortina(otro));
+                break;
+            case TagCheckpoint:
+                GuardaCheckpoint(otro.GetComponent<Checkpoint>());
+                break;
+            case TagCambiaEscenario:
+                var borde = otro.GetComponent<CambiaEscenario>();
+                if (borde is not null)
+                {
+                    Escenarios?.ActivaEscenario(borde.activa, borde.desactiva);
+                }
+                break;
+            case TagEntraPelea:
+                enPelea = true;
+                break;
+            case TagSalPelea:
+                enPelea = false;
+                break;
+        }
+    }
+
+    private void GuardaCheckpoint(Checkpoint? punto)
+    {
+        Log.Info("Checkpoint");
+        if (punto is null)
+        {
+            return;
+        }
+        Prefs.SetString(ClavesGuardadas.Clave(ClavesGuardadas.Checkpoint), punto.posicion);
+        Prefs.SetInt(ClavesGuardadas.Clave(ClavesGuardadas.MapaACargar1), punto.mapaActual1);
+        Prefs.SetInt(ClavesGuardadas.Clave(ClavesGuardadas.MapaACargar2), punto.mapaActual2);
+    }
+}

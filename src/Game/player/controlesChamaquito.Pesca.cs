@@ -1,0 +1,91 @@
+using System.Numerics;
+using PuebloDelRio.Platform;
+
+namespace PuebloDelRio.Game;
+
+/// <summary>
+/// The fishing mode in the father's boat. The player steers the boat with the stick while the father
+/// rows; the fishing button casts the line and reels it in. <see cref="velocidad"/> tells the line's
+/// state: 3 with the line in, 1 while it is cast.
+/// </summary>
+public sealed partial class controlesChamaquito
+{
+    /// <summary>Boat speed with the line in.</summary>
+    public const float VelocidadLancha = 3f;
+
+    /// <summary>Boat speed while the line is cast; also the mark of a cast line.</summary>
+    public const float VelocidadLanzado = 1f;
+
+    /// <summary>Walking speed after the first landing, for the rest of the game.</summary>
+    public const float VelocidadTrasLancha = 6f;
+
+    /// <summary>Whether the line is cast now.</summary>
+    public bool LineaLanzada => velocidad == VelocidadLanzado;
+
+    /// <summary>Into the boat: black curtain, fishing pose facing right, the fishing button, boat speed.</summary>
+    public void CambiaAPesca()
+    {
+        enLancha = true;
+        StartRoutine(ponCortinaInicio());
+        PonPiel(Mapa1Secuencias.genero ? PielHombrePesca : PielMujer);
+        float s = Transform.LocalScale.Y;
+        Transform.LocalScale = new Vector3(-s, s, s);
+        PonNombre(0, PescaIdle, true);
+        cana?.SetActive(true);
+        velocidad = VelocidadLancha;
+        if (Mapa1Secuencias.tendero2)
+        {
+            machete?.SetActive(true);
+        }
+        StartRoutine(ponCortinaFin());
+    }
+
+    /// <summary>Out of the boat: the father rests, plain skin facing left, standing, walking speed 6.</summary>
+    public void SalDePesca()
+    {
+        enLancha = false;
+        papaLancha?.SetAnimation(0, PapaIdle, true);
+        PonPiel(PielNormal);
+        float s = Transform.LocalScale.Y;
+        Transform.LocalScale = new Vector3(s, s, s);
+        PonNombre(0, IdleCompleto, true);
+        cana?.SetActive(false);
+        velocidad = VelocidadTrasLancha;
+        if (Mapa1Secuencias.tendero2)
+        {
+            machete?.SetActive(true);
+        }
+    }
+
+    /// <summary>The fishing button: casts the line when it is in, reels it in when it is out.</summary>
+    public void pesca()
+    {
+        if (velocidad != VelocidadLanzado)
+        {
+            tache?.SceneObject.SetActive(true);
+            velocidad = VelocidadLanzado;
+            StartRoutine(prendeAreaPesca());
+            return;
+        }
+        RecogeLinea();
+    }
+
+    /// <summary>A fish reached the child: the line comes in.</summary>
+    public void atrapaPez() => RecogeLinea();
+
+    private void RecogeLinea()
+    {
+        tache?.SceneObject.SetActive(false);
+        velocidad = VelocidadLancha;
+        PonNombre(0, PescaIdle, true);
+        areaPesca?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The cast: the casting animation once, then the catch area opens.</summary>
+    private IEnumerator<Wait> prendeAreaPesca()
+    {
+        PonNombre(0, PescaPesca, false);
+        yield return Wait.Seconds(skeletonPlayer?.CurrentDuration(0) ?? 0f);
+        areaPesca?.SceneObject.SetActive(true);
+    }
+}

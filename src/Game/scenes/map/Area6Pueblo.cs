@@ -1,0 +1,135 @@
+using PuebloDelRio.Platform;
+using static PuebloDelRio.Game.Pieza;
+
+namespace PuebloDelRio.Game;
+
+/// <summary>
+/// Area 6, the market: a square (x 274..355, y 12..68) entered from the far shore's path at its west
+/// side (y 36..44). The fish shop stands on the north side at x 290, the store at x 336 with houses
+/// between and around; three stalls line the south side; the fountain is in the middle at (315, 38);
+/// strings of papel picado hang over it. Nothing of it is drawn west of x 273.5.
+/// </summary>
+internal static class Area6Pueblo
+{
+    public static void Build(Grupos g)
+    {
+        Bordes(g);
+        Plaza(g.Escena);
+        Alrededores(g.Escena);
+        Marcas(g.Marcas);
+        Anclas(g.Anclas);
+    }
+
+    private static void Bordes(Grupos g)
+    {
+        var l = g.Limites;
+        Solido(l, "plazaOesteSur", 273.6f, 11.6f, 274f, 36f);
+        Solido(l, "plazaOesteNorte", 273.6f, 44f, 274f, 68.4f);
+        Solido(l, "plazaEste", 355f, 11.6f, 355.4f, 68.4f);
+        Solido(l, "plazaSur", 274f, 11.6f, 355.4f, 12f);
+        Solido(l, "plazaNorte", 274f, 68f, 355.4f, 68.4f);
+        var e = g.Escena;
+        CercaV(e, 274.3f, 12f, 35.6f);
+        CercaV(e, 274.3f, 44.6f, 68f);
+        CercaH(e, 274f, 355f, 11.6f);
+        CercaV(e, 355f, 12f, 68f);
+    }
+
+    private static void Plaza(SceneObject e)
+    {
+        // Pots, pebbles and tufts about the square, clear of the ways between the stalls.
+        Detalles(e, R(276f, 13f, 354f, 66f), 6f, 75, 0.35f, R(272f, 35f, 300f, 45f), R(300f, 26f, 345f, 30f), R(290f, 50f, 345f, 56f), R(303f, 30f, 327f, 48f));
+
+        // The north side: houses with the fish shop and the store among them.
+        Edificio(e, "map/casa3", 279.5f, 61.2f, 6f, 5f, 2f);
+        Edificio(e, "map/pescaderia", 290f, 56f, 7f, 6f, 2f);
+        Edificio(e, "map/casa2", 301.5f, 60.8f, 7f, 5.5f, 2.2f);
+        Edificio(e, "map/casa1", 313f, 60.5f, 7f, 6f, 2.2f);
+        Edificio(e, "map/casa3", 323.5f, 61.4f, 6f, 5f, 2f);
+        Edificio(e, "map/tienda", 336f, 56f, 8f, 7f, 2.2f);
+        Edificio(e, "map/casa2", 349.5f, 60.8f, 7f, 5.5f, 2.2f);
+
+        // The stalls: a row along the south side and two by the fountain.
+        string[] puestos = { "map/puesto1", "map/puesto2", "map/puesto3" };
+        for (int i = 0; i < 6; i++)
+        {
+            Edificio(e, puestos[i % 3], 287f + i * 11.5f, 15f, 5f, 4.5f, 1.6f);
+        }
+        Edificio(e, "map/puesto2", 300f, 26f, 5f, 4.5f, 1.6f);
+        Edificio(e, "map/puesto1", 331f, 26f, 5f, 4.5f, 1.6f);
+        Edificio(e, "map/puesto3", 331f, 46.5f, 5f, 4.5f, 1.6f);
+        Cosa(e, "map/fuente", 315f, 38f, 4f, 3.5f, 3.6f, 1.4f);
+        // A little garden round the fountain.
+        Mosaico(e, "map/pasto_flores", 304f, 31f, 326f, 47f, 4f, 4f, CapaSuelo, 5);
+        Mosaico(e, "map/camino", 312.5f, 31f, 317.5f, 47f, 4f, 4f, CapaSuelo, 6);
+        Mosaico(e, "map/camino", 304f, 36.5f, 326f, 41.5f, 4f, 4f, CapaSuelo, 6);
+        Detalles(e, R(304f, 31f, 326f, 47f), 2.6f, 74, 0.55f, R(311f, 30f, 319f, 48f), R(303f, 35.5f, 327f, 42.5f));
+
+        // Four trees round the fountain, the strings of papel picado hung between them.
+        Arbol(e, TipoArbol.Jacaranda, 307f, 33f, 0.85f);
+        Arbol(e, TipoArbol.Jacaranda, 323f, 33f, 0.85f);
+        Arbol(e, TipoArbol.Fresno, 307f, 45.5f, 0.8f);
+        Arbol(e, TipoArbol.Fresno, 323f, 45.5f, 0.8f);
+        Colgado(e, 315f, 38.6f, 16f);
+        Colgado(e, 315f, 50.8f, 16f);
+        // And one along the stalls' awnings.
+        Colgado(e, 315.75f, 20.8f, 57.5f);
+
+        Arbol(e, TipoArbol.Jacaranda, 279f, 19f, 0.9f);
+        Arbol(e, TipoArbol.Ahuehuete, 351f, 21f, 0.85f);
+        Arbol(e, TipoArbol.Fresno, 351.5f, 42f, 0.85f);
+        Arbol(e, TipoArbol.Fresno, 279.5f, 50.5f, 0.8f);
+        Arbusto(e, 285f, 55.8f, flor: true);
+        Arbusto(e, 341.5f, 55.6f, flor: true);
+        Arbusto(e, 296.5f, 59.4f);
+        Arbusto(e, 318.5f, 59.6f, flor: true);
+        Arbusto(e, 311f, 36.5f, flor: true, solido: false);
+        Arbusto(e, 319.2f, 36.5f, flor: true, solido: false);
+        Cosa(e, "props/olla", 301.5f, 14.8f, 1.41f, 1.3f, 1.2f, 0.5f);
+        Cosa(e, "props/olla", 303f, 15.4f, 1.1f, 1f, 0.9f, 0.4f);
+        Cosa(e, "props/olla", 303.2f, 25.8f, 1.1f, 1f, 0.9f, 0.4f);
+        Cosa(e, "props/olla", 344f, 55.2f, 1.1f, 1f, 0.9f, 0.4f);
+        Cosa(e, "props/gato", 318f, 36.2f, 1.5f, 1f);
+        Cosa(e, "props/gallina", 286f, 24f, 1.11f, 1.11f);
+        Cosa(e, "props/gallina", 287.5f, 23.2f, 1.11f, 1.11f, flip: true);
+        Cosa(e, "props/guajolote", 345f, 30f, 1.5f, 1.5f, flip: true);
+        Cosa(e, "props/letrero", 277f, 45.2f, 1.59f, 2f);
+        Roca(e, 353f, 54f, escala: 0.8f);
+    }
+
+    /// <summary>A string of papel picado hanging over the square from (x, y).</summary>
+    private static void Colgado(SceneObject e, float x, float y, float ancho)
+    {
+        var o = Objeto(e, "papelPicado", x, y);
+        var r = PonSprite(o, "props/papel_picado", ancho, 1.59f, ArribaCentro, CapaAlta);
+        r.DrawMode = SpriteDrawMode.Tiled;
+        r.TileSize = new System.Numerics.Vector2(6f, 1.59f);
+    }
+
+    private static void Alrededores(SceneObject e)
+    {
+        // Behind the north houses, the backs of the south stalls' houses, the east edge.
+        Arboleda(e, R(277.5f, 67f, 356f, 76f), 5.5f, 71, prob: 0.95f);
+        Edificio(e, "map/casa1", 285f, 4.8f, 7f, 6f, 2f);
+        Edificio(e, "map/casa3", 301f, 5.6f, 6f, 5f, 2f);
+        Edificio(e, "map/casa2", 318f, 5.2f, 7f, 5.5f, 2f);
+        Edificio(e, "map/casa1", 336f, 4.6f, 7f, 6f, 2f);
+        Arboleda(e, R(277.5f, 0f, 356f, 4f), 6f, 72, prob: 0.7f);
+        Arboleda(e, R(356.5f, 10f, 360f, 66f), 5f, 73, prob: 1f);
+    }
+
+    private static void Marcas(SceneObject m)
+    {
+        PuntoControl(m, "CheckpointPueblo", 300f, 40f, 4f, 6f, 300, 40, Areas.Pueblo, Areas.OrillaLejana);
+        Musica(m, "MusicaPueblo", 278f, 40f, 0.5f, 8.4f, 4);
+        Musica(m, "MusicaPlaza", 300f, 40f, 6f, 6f, 4);
+    }
+
+    private static void Anclas(SceneObject a)
+    {
+        PersonajesMapa.Pescaderia(Ancla(a, AnclasMapa.Pescaderia, AnclasMapa.PescaderiaEn));
+        PersonajesMapa.Tendero(Ancla(a, AnclasMapa.Tendero, AnclasMapa.TenderoEn));
+        PersonajesMapa.Poblador(Ancla(a, AnclasMapa.Poblador + "4", AnclasMapa.Pobladores[4]), 4);
+        PersonajesMapa.Poblador(Ancla(a, AnclasMapa.Poblador + "5", AnclasMapa.Pobladores[5]), 5);
+    }
+}

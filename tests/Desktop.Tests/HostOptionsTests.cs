@@ -1,0 +1,68 @@
+namespace PuebloDelRio.Desktop.Tests;
+
+public class HostOptionsTests
+{
+    [Fact]
+    public void No_options_give_a_player_window_of_the_default_size()
+    {
+        var o = HostOptions.Parse([]);
+        Assert.False(o.Dev);
+        Assert.False(o.FixedRun);
+        Assert.Equal((1280, 720), (o.WindowWidth, o.WindowHeight));
+        Assert.Null(o.Scene);
+        Assert.Null(o.DataDir);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = HostOptions.Parse(["--data-dir", "/tmp/x", "--dev", "--window", "1600x900", "--fullscreen", "--verbose",
+            "--screenshot", "shot.png", "--frames", "30", "--scene", "sandbox"]);
+        Assert.Equal("/tmp/x", o.DataDir);
+        Assert.True(o.Dev);
+        Assert.Equal((1600, 900), (o.WindowWidth, o.WindowHeight));
+        Assert.True(o.Fullscreen);
+        Assert.True(o.Verbose);
+        Assert.Equal("shot.png", o.Screenshot);
+        Assert.Equal(30, o.Frames);
+        Assert.Equal("sandbox", o.Scene);
+        Assert.True(o.FixedRun);
+    }
+
+    [Fact]
+    public void Bench_runs_a_default_number_of_frames()
+    {
+        var o = HostOptions.Parse(["--dev", "--bench"]);
+        Assert.True(o.FixedRun);
+        Assert.Equal(HostOptions.DefaultBenchFrames, o.Frames);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "Unknown option '--bogus'")]
+    [InlineData("--window", "--window needs a value")]
+    [InlineData("--window 1280", "WIDTHxHEIGHT")]
+    [InlineData("--window 12x7", "between 160x90")]
+    [InlineData("--window -5x720", "WIDTHxHEIGHT")]
+    [InlineData("--screenshot a.png", "--screenshot needs --frames")]
+    [InlineData("--screenshot a.bmp --frames 3", "PNG")]
+    [InlineData("--frames 10", "--frames only makes sense")]
+    [InlineData("--screenshot a.png --frames 0", "whole number")]
+    [InlineData("--screenshot a.png --frames ten", "whole number")]
+    [InlineData("--scene sandbox", "add --dev")]
+    [InlineData("--bench", "add --dev")]
+    [InlineData("--data-dir --dev", "--data-dir needs a value")]
+    public void Bad_command_lines_say_what_is_wrong(string line, string message)
+    {
+        var e = Assert.Throws<OptionsException>(() => HostOptions.Parse(line.Split(' ')));
+        Assert.Contains(message, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_bad_option_exits_with_code_2_and_a_message_not_a_stack_trace()
+    {
+        var r = HostProcess.Run(["--window", "big"]);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("--window takes WIDTHxHEIGHT", r.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", r.Error, StringComparison.Ordinal);
+    }
+}

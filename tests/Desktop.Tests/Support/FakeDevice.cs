@@ -1,0 +1,39 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace PuebloDelRio.Desktop.Tests;
+
+/// <summary>A keyboard, mouse and gamepad a test holds and moves.</summary>
+internal sealed class FakeDevice : IInputDevice
+{
+    public HashSet<KeyboardKey> Keys { get; } = new();
+
+    public HashSet<GamepadButton> Buttons { get; } = new();
+
+    public Queue<int> Chars { get; } = new();
+
+    public Vector2 MousePosition { get; set; }
+
+    public bool IsMouseDown { get; set; }
+
+    public bool MousePressed { get; set; }
+
+    public bool MouseReleased { get; set; }
+
+    public bool IsGamepadAvailable { get; set; }
+
+    public Vector2 LeftStick { get; set; }
+
+    public bool IsKeyDown(KeyboardKey key) => Keys.Contains(key);
+
+    public int NextChar() => Chars.Count > 0 ? Chars.Dequeue() : 0;
+
+    public float GamepadAxis(GamepadAxis axis) => axis switch
+    {
+        Raylib_cs.GamepadAxis.LeftX => LeftStick.X,
+        Raylib_cs.GamepadAxis.LeftY => LeftStick.Y,
+        _ => 0f,
+    };
+
+    public bool IsGamepadButtonDown(GamepadButton button) => Buttons.Contains(button);
+}
