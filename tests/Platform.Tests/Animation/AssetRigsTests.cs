@@ -7,7 +7,8 @@ namespace PuebloDelRio.Platform.Tests.Animation;
 /// names its code passes, one look, the pictures on disk, seamless loops, short animations the code
 /// waits on, talking mouths, blinking eyes, and a size that fits beside a child about 2 units tall.
 /// One row per rig; names in a row are separated by '|'. The child, with its looks, views and two
-/// tracks, has its own rows further down.
+/// tracks, and the villagers, one rig with a look per skin, have their own rows further down, as do the
+/// bosses' facing and the coyote's paws.
 /// </summary>
 public class AssetRigsTests
 {
