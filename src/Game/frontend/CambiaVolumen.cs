@@ -4,7 +4,7 @@ namespace PuebloDelRio.Game;
 
 /// <summary>
 /// The music volume slider. Before its first frame the music takes the volume stored for the current
-/// profile (0 when it has none); moving the slider changes the music at once and the record's
+/// profile (0 when it has none; before any child exists, a child's starting volume); moving the slider changes the music at once and the record's
 /// <see cref="Mapa1Secuencias.VolumenMusica"/>. Nothing is stored here: closing the pause panel stores it.
 /// The slider is not moved to the stored value here; where it starts is the scene's.
 /// </summary>
@@ -20,8 +20,23 @@ public sealed class CambiaVolumen : Component
     {
         if (musica is not null)
         {
-            musica.Volume = Prefs.GetFloat(ClavesGuardadas.Clave(ClavesGuardadas.VolumenMusica));
+            musica.Volume = VolumenAlEmpezar(Prefs);
         }
+    }
+
+    /// <summary>
+    /// The volume the music starts at: the one stored for the current profile (0 when it has none). Before
+    /// any child exists (the very first start of the game) the menu plays at a child's starting volume
+    /// instead of in silence; nothing is stored for it.
+    /// </summary>
+    public static float VolumenAlEmpezar(IPreferenceStore prefs)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        if (!prefs.HasKey(ClavesGuardadas.NombreChamaquito))
+        {
+            return NombresDePerfil.VolumenInicial;
+        }
+        return prefs.GetFloat(ClavesGuardadas.Clave(ClavesGuardadas.VolumenMusica));
     }
 
     /// <summary>Bound to the slider's change.</summary>

@@ -135,7 +135,9 @@ public static class MenuScene
             // volume itself before its first frame.
             var prefs = _scene.Runtime.Prefs;
             string actual = prefs.HasKey(ClavesGuardadas.NombreChamaquito) ? prefs.GetString(ClavesGuardadas.NombreChamaquito) : string.Empty;
-            volumen.MusicSlider!.SetValueWithoutNotify(prefs.GetFloat(ClavesGuardadas.Clave(actual, ClavesGuardadas.VolumenMusica)));
+            volumen.MusicSlider!.SetValueWithoutNotify(actual.Length == 0
+                ? CambiaVolumen.VolumenAlEmpezar(prefs)
+                : prefs.GetFloat(ClavesGuardadas.Clave(actual, ClavesGuardadas.VolumenMusica)));
         }
 
         private static bool TodasOcupadas(IPreferenceStore prefs)

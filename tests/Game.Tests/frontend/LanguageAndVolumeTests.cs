@@ -125,6 +125,16 @@ public sealed class LanguageAndVolumeTests : PruebaDeMenu
     }
 
     [Fact]
+    public void The_very_first_start_with_no_child_plays_the_menu_at_a_child_s_starting_volume()
+    {
+        var menu = Abre(new MemoryPreferenceStore());
+
+        Assert.Equal(NombresDePerfil.VolumenInicial, menu.Musica.Volume);
+        Assert.Equal(NombresDePerfil.VolumenInicial, menu.Volumen.Value);
+        Assert.False(menu.Prefs.HasKey("EscuinclitoVolumenMusica"));
+    }
+
+    [Fact]
     public void A_child_that_never_stored_a_volume_gets_volume_zero()
     {
         var menu = Abre(Guardados("ANA", (1, "ANA", false)));

@@ -7,7 +7,8 @@ namespace PuebloDelRio.Platform.Tests.Animation;
 /// names its code passes, one look, the pictures on disk, seamless loops, short animations the code
 /// waits on, talking mouths, blinking eyes, and a size that fits beside a child about 2 units tall.
 /// One row per rig; names in a row are separated by '|'. The child, with its looks, views and two
-/// tracks, has its own rows further down.
+/// tracks, and the villagers, one rig with a look per skin, have their own rows further down, as do the
+/// bosses' facing and the coyote's paws.
 /// </summary>
 public class AssetRigsTests
 {
@@ -24,6 +25,10 @@ public class AssetRigsTests
     [InlineData("senora", "habla|corriendo|idle con conejo", "corriendo", "habla", "idle con conejo", 2.4f, 2.9f, true)]
     [InlineData("conejo", "ciclo corre", "idle asustado", "", "idle asustado", 0.7f, 1.0f, true)]
     [InlineData("tlacuache", "idle|habla|sale", "da gusano|sale", "habla", "idle", 1.3f, 1.7f, true)]
+    [InlineData("pescadera", "idle|habla|llama", "", "habla", "idle", 2.6f, 3.1f, true)]
+    [InlineData("tendero", "idle|habla|llama", "", "habla", "idle", 2.5f, 3.0f, true)]
+    [InlineData("caiman", "idle", "ataca|esconde|sale|impacto", "", "idle", 0.6f, 1.2f, false)]
+    [InlineData("coyote", "corre", "ataca|impacto", "", "impacto", 1.4f, 2.0f, true)]
     public void RigHasWhatTheGameAsks(string rigName, string loops, string waitedOn, string talk, string blink,
         float minTop, float maxTop, bool standing)
     {
@@ -76,6 +81,9 @@ public class AssetRigsTests
     [InlineData("mama", "entrega tortilla", "idle")]
     [InlineData("perro", "recibe tortilla", "come trotilla")]
     [InlineData("tlacuache", "da gusano", "idle")]
+    [InlineData("caiman", "ataca", "idle")]
+    [InlineData("caiman", "impacto", "idle")]
+    [InlineData("caiman", "sale", "idle")]
     [InlineData("child", "impacto COMPLETO", "idle COMPLETO")]
     [InlineData("child", "golpe AGUA", "flota")]
     [InlineData("child", "pesca PESCA", "pesca IDLE")]
@@ -263,6 +271,162 @@ public class AssetRigsTests
         Assert.Contains("child/nino-torso-frente", shown);
     }
 
+    // ------------------------------------------------------------------ the villagers
+
+    // One rig, one look per skin; "default" is a whole look too.
+    [Theory]
+    [InlineData("default")]
+    [InlineData("aldeana1")]
+    [InlineData("aldeano2")]
+    [InlineData("aldeana3")]
+    public void VillagerLookHasWhatTheGameAsks(string skin)
+    {
+        var rig = Load("poblador");
+        foreach (var part in rig.Parts)
+        {
+            Assert.True(File.Exists(Path.Combine(TestRigs.ArtFolder, part + ".svg")), $"poblador uses '{part}', which does not exist");
+        }
+        foreach (var name in Split("llama|habla|idle"))
+        {
+            Assert.True(rig.FindAnimation(name) >= 0, $"poblador has no animation \"{name}\"");
+            AssertSeamless(rig, name, skin);
+        }
+
+        Assert.True(AttachmentsShown(rig, "habla", "mouth", skin).Count >= 2, $"\"habla\" does not move the mouth of {skin}");
+        var eyes = AttachmentsShown(rig, "idle", "eyes", skin);
+        Assert.Contains("closed", eyes);
+        Assert.Contains("open", eyes);
+        Assert.Contains("open", AttachmentsShown(rig, "llama", "handR", skin));
+
+        var (bottom, top) = SetupExtent(rig, "shadow", skin);
+        Assert.InRange(top, 2.55f, 3.0f);
+        Assert.InRange(bottom, -0.06f, 0.06f);
+        var shown = Wearing(rig, skin).Parts;
+        Assert.True(shown.Length > 0 && shown[0].Slot == rig.FindSlot("shadow"), $"{skin} should stand on its shadow, drawn first");
+    }
+
+    // A look that leaves a slot to "default" shows the young man's piece there; pieces only some looks have
+    // (ponytail, hood, flower, cap, beard, sarape, rebozo) must never turn up on another look. Own: the file
+    // prefix of the look's own pictures; unprefixed pictures are shared.
+    [Theory]
+    [InlineData("default", "joven")]
+    [InlineData("aldeana1", "aldeana1")]
+    [InlineData("aldeano2", "aldeano2")]
+    [InlineData("aldeana3", "aldeana3")]
+    public void VillagerLookWearsOnlyItsOwnPieces(string skin, string own)
+    {
+        var rig = Load("poblador");
+        string[] looks = ["joven", "aldeana1", "aldeano2", "aldeana3"];
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var name in Split("setup|llama|habla|idle"))
+        {
+            for (int step = 0; step <= 8; step++)
+            {
+                SkeletonPlayer player;
+                if (name == "setup")
+                {
+                    player = Wearing(rig, skin);
+                }
+                else
+                {
+                    player = PlayerAt(rig, name, rig.Animation(name)!.Duration * step / 8f, skin);
+                }
+                foreach (var p in player.Parts)
+                {
+                    seen.Add(p.Part);
+                }
+            }
+        }
+        foreach (var part in seen)
+        {
+            foreach (var look in looks)
+            {
+                Assert.False(look != own && part.StartsWith("poblador/" + look + "-", StringComparison.Ordinal),
+                    $"{skin} shows '{part}', a piece of another look");
+            }
+        }
+        foreach (var slot in Split("torso|hair|head|eyes|mouth|legL|lower|armL|forearmL|handL"))
+        {
+            Assert.True(Wearing(rig, skin).SlotAttachment(rig.FindSlot(slot)) is not null, $"{skin} shows nothing on '{slot}'");
+        }
+        Assert.Contains(seen, p => p.StartsWith("poblador/" + own + "-", StringComparison.Ordinal));
+    }
+
+    // ------------------------------------------------------------------ the bosses
+
+    // The caiman's chase gives it scale +0.3 when it is right of the child, the coyote's gives it -1 there:
+    // at a positive scale the caiman must look left and the coyote right, in every animation.
+    [Theory]
+    [InlineData("caiman", "caiman/head", "caiman/body", -1)]
+    [InlineData("coyote", "coyote/head", "coyote/body", 1)]
+    public void BossLooksTheWayItsChaseTurnsIt(string rigName, string head, string body, int facing)
+    {
+        var rig = Load(rigName);
+        var setup = new SkeletonPlayer(rig, new Log());
+        Assert.Equal(facing, MathF.Sign(Centre(setup, head).X - Centre(setup, body).X));
+        foreach (var anim in rig.Animations)
+        {
+            foreach (float part in new[] { 0.25f, 0.5f })
+            {
+                var player = PlayerAt(rig, anim.Name, anim.Duration * part);
+                float dx = Centre(player, head).X - Centre(player, body).X;
+                Assert.True(MathF.Sign(dx) == facing, $"{rigName} looks the other way in \"{anim.Name}\" at {part:P0}");
+            }
+        }
+    }
+
+    // After a bite or a stun the coyote stands still in the last pose of "ataca" or "impacto" (for 3 s and
+    // 1 s) before it runs again: all four paws on the ground. Running, no paw goes through the ground and
+    // each one comes down on it.
+    [Theory]
+    [InlineData("ataca")]
+    [InlineData("impacto")]
+    public void CoyoteWaitsStandingOnItsFourPaws(string animation)
+    {
+        var rig = Load("coyote");
+        var end = PlayerAt(rig, animation, rig.Animation(animation)!.Duration);
+        foreach (var paw in Split("shinFN|shinFF|shinBN|shinBF"))
+        {
+            Assert.InRange(Lowest(end, rig.FindSlot(paw)), -0.05f, 0.05f);
+        }
+    }
+
+    [Fact]
+    public void CoyoteRunsOnTheGround()
+    {
+        var rig = Load("coyote");
+        float duration = rig.Animation("corre")!.Duration;
+        foreach (var paw in Split("shinFN|shinFF|shinBN|shinBF"))
+        {
+            float lowest = float.MaxValue;
+            for (int step = 0; step <= 40; step++)
+            {
+                float y = Lowest(PlayerAt(rig, "corre", duration * step / 40f), rig.FindSlot(paw));
+                Assert.True(y > -0.08f, $"{paw} goes {-y} units into the ground while running");
+                lowest = MathF.Min(lowest, y);
+            }
+            Assert.True(lowest < 0.06f, $"{paw} never comes down to the ground while running (lowest {lowest})");
+        }
+    }
+
+    private static float Lowest(SkeletonPlayer player, int slot)
+    {
+        float low = float.MaxValue;
+        foreach (var part in player.Parts)
+        {
+            if (part.Slot != slot)
+            {
+                continue;
+            }
+            for (int corner = 0; corner < 4; corner++)
+            {
+                low = MathF.Min(low, part.Transform.TransformPoint(corner is 1 or 2 ? 1f : 0f, corner >= 2 ? 1f : 0f).Y);
+            }
+        }
+        Assert.True(low < float.MaxValue, $"slot {slot} shows nothing");
+        return low;
+    }
+
     private static RigData Load(string rigName)
     {
         string path = Path.Combine(TestRigs.RigsFolder, rigName + ".json");
@@ -295,21 +459,35 @@ public class AssetRigsTests
     private static string[] Split(string names) =>
         names.Length == 0 ? [] : names.Split('|');
 
-    private static string EyeSlot(RigData rig) => rig.FindSlot("eyes") >= 0 ? "eyes" : "eye";
-
-    private static SkeletonPlayer PlayerAt(RigData rig, string animation, float time)
+    /// <summary>A player of the rig in the given look (null: the look it starts in), slots at setup.</summary>
+    private static SkeletonPlayer Wearing(RigData rig, string? skin)
     {
         var player = new SkeletonPlayer(rig, new Log()) { MixDuration = 0f };
+        if (skin is not null)
+        {
+            Assert.True(rig.FindSkin(skin) >= 0, $"{rig.Name} has no skin \"{skin}\"");
+            player.SetSkin(skin);
+            player.SetSlotsToSetupPose();
+            player.ComputeWorldTransforms();
+        }
+        return player;
+    }
+
+    private static string EyeSlot(RigData rig) => rig.FindSlot("eyes") >= 0 ? "eyes" : "eye";
+
+    private static SkeletonPlayer PlayerAt(RigData rig, string animation, float time, string? skin = null)
+    {
+        var player = Wearing(rig, skin);
         player.SetAnimation(0, animation, false);
         player.Update(time);
         return player;
     }
 
-    private static void AssertSeamless(RigData rig, string animation)
+    private static void AssertSeamless(RigData rig, string animation, string? skin = null)
     {
         float duration = rig.Animation(animation)!.Duration;
-        var start = PlayerAt(rig, animation, 0f);
-        var end = PlayerAt(rig, animation, duration);
+        var start = PlayerAt(rig, animation, 0f, skin);
+        var end = PlayerAt(rig, animation, duration, skin);
         Assert.True(start.PartCount == end.PartCount,
             $"\"{animation}\" shows {start.PartCount} parts at its start and {end.PartCount} at its end");
         var a = start.Parts;
@@ -328,14 +506,14 @@ public class AssetRigsTests
     }
 
     /// <summary>Every attachment name the slot shows while the animation plays, sampled finely.</summary>
-    private static HashSet<string> AttachmentsShown(RigData rig, string animation, string slotName)
+    private static HashSet<string> AttachmentsShown(RigData rig, string animation, string slotName, string? skin = null)
     {
         int slot = rig.FindSlot(slotName);
         Assert.True(slot >= 0, $"{rig.Name} has no slot '{slotName}'");
         Assert.True(rig.FindAnimation(animation) >= 0, $"{rig.Name} has no animation \"{animation}\"");
         float duration = rig.Animation(animation)!.Duration;
         var shown = new HashSet<string>(StringComparer.Ordinal);
-        var player = new SkeletonPlayer(rig, new Log()) { MixDuration = 0f };
+        var player = Wearing(rig, skin);
         player.SetAnimation(0, animation, false);
         const int Steps = 200;
         for (int i = 0; i <= Steps; i++)
@@ -352,9 +530,9 @@ public class AssetRigsTests
     }
 
     /// <summary>Lowest and highest point of the setup pose's pictures, the shadow left out.</summary>
-    private static (float Bottom, float Top) SetupExtent(RigData rig, string shadowSlot = "shadow")
+    private static (float Bottom, float Top) SetupExtent(RigData rig, string shadowSlot = "shadow", string? skin = null)
     {
-        var player = new SkeletonPlayer(rig, new Log());
+        var player = Wearing(rig, skin);
         int shadow = rig.FindSlot(shadowSlot);
         float bottom = float.MaxValue;
         float top = float.MinValue;
