@@ -120,6 +120,9 @@ public static class PersonajesCasa
         objeto.Transform.LocalPosition = new Vector3(0f, PerroLocalY, 0f);
         var esqueleto = objeto.AddComponent<SkeletonRenderer>();
         esqueleto.SetRig(RigPerro, null, PerroInteractuable.Idle, true);
+        // Fed, the dog eats on the corridor's north edge, on the very line of its fence: it is drawn over
+        // what stands at its own height, so the rails never cut across it.
+        esqueleto.SortingOrder = 1;
         // Reaching out toward the child's side (it looks west, where the child comes from), and tall
         // enough that a hungry dog in the corridor's middle meets a child anywhere across the corridor;
         // fed at the top edge, it meets only a child passing close by.
