@@ -11,7 +11,8 @@ internal sealed class Lifecycle
     private readonly List<Component> _components = new();
     private readonly List<Component> _needStart = new();
     private readonly List<SceneObject> _destroyQueue = new();
-    private readonly List<Component> _built = new();
+    private List<Component> _built = new();
+    private List<Component> _builtSpare = new();
     private int _buildDepth;
     private int _destroyedCount;
 
@@ -33,10 +34,14 @@ internal sealed class Lifecycle
             return;
         }
         _buildDepth = 0;
-        // Awake (and OnEnable) for everything the build made, once the whole tree exists.
-        for (int i = 0; i < _built.Count; i++)
+        // Awake (and OnEnable) for everything the build made, once the whole tree exists. An Awake may
+        // build again (a template instantiated from it); that build gets the list afresh, so swap first.
+        var built = _built;
+        _built = _builtSpare;
+        _builtSpare = built;
+        for (int i = 0; i < built.Count; i++)
         {
-            var c = _built[i];
+            var c = built[i];
             if (c.IsDestroyed || c.Awoken || !c.SceneObject.ActiveInHierarchy)
             {
                 continue;
@@ -47,7 +52,7 @@ internal sealed class Lifecycle
                 DoEnable(c);
             }
         }
-        _built.Clear();
+        built.Clear();
     }
 
     public T AddComponent<T>(SceneObject obj) where T : Component, new()

@@ -236,3 +236,33 @@ public class TransformTests
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
     }
 }
+
+public class NestedBuildTests
+{
+    private sealed class Spawns : Component
+    {
+        public static readonly ObjectTemplate Child = new("hijo", root => root.AddComponent<Counts>());
+
+        protected internal override void Awake() => SceneObject.Scene.Instantiate(Child);
+    }
+
+    private sealed class Counts : Component
+    {
+        public bool Woke;
+
+        protected internal override void Awake() => Woke = true;
+    }
+
+    [Fact]
+    public void AnAwakeThatInstantiatesDoesNotCutShortTheAwakesOfTheRestOfTheBuild()
+    {
+        Counts later = null!;
+        var rt = TestRuntime.WithScene(s =>
+        {
+            s.CreateObject("spawner").AddComponent<Spawns>();
+            later = s.CreateObject("later").AddComponent<Counts>();
+        });
+        Assert.True(later.Woke);
+        Assert.True(rt.Scene!.Find("hijo")!.GetComponent<Counts>()!.Woke);
+    }
+}
