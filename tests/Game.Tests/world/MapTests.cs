@@ -94,6 +94,23 @@ public class MapWalkTests
     }
 
     private static Vector2 Plano(Vector3 v) => new(v.X, v.Y);
+
+    [Fact]
+    public void ThroughTheHouseDoorTheViewIsOnTheChildBeforeTheCurtainClears()
+    {
+        using var m = new MapaFixture(p => p.SetString(ClavesGuardadas.Clave(ClavesGuardadas.Avance), "ma1pe1pe2"));
+        m.Camina(-100f, 50f);
+        m.CaminaPorPuerta(-100f, 54.5f, MapaMundo.DentroDeCasa);
+        var camara = m.Runtime.Camera!;
+        var cortina = m.H.Find(ChildBuilder.NombreObjeto).GetComponent<controlesChamaquito>()!.cortina!;
+        // From the jump until the curtain has gone, the view never pans: it stays on the child.
+        for (int i = 0; i < 60 && cortina.Enabled; i++)
+        {
+            Assert.True(Vector2.Distance(camara.Position, camara.Clamp(m.Posicion)) < 0.05f, $"view at {camara.Position}, child at {m.Posicion}");
+            m.H.Step();
+        }
+        Assert.False(cortina.Enabled);
+    }
 }
 
 public class MapStartTests
