@@ -144,6 +144,9 @@ public static class ChildBuilder
             musica.PlayOnAwake = true;
         }
         musica.Volume = scene.Runtime.Prefs.GetFloat(ClavesGuardadas.Clave(ClavesGuardadas.VolumenMusica));
+        // The record follows the music from the start: closing the pause panel stores the record's
+        // volume, and without this a pause that never touched the slider would store 0 and mute the child.
+        Mapa1Secuencias.VolumenMusica = musica.Volume;
 
         var camara = scene.FindComponent<Camera2D>(includeInactive: true) ?? scene.CreateObject("Camera").AddComponent<Camera2D>();
         camara.Target = objeto;

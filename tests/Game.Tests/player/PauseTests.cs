@@ -64,6 +64,19 @@ public sealed class PauseTests
     }
 
     [Fact]
+    public void PausingAndResumingWithoutTouchingTheSliderKeepsTheStoredVolume()
+    {
+        // A child who only pauses and resumes must not find the music muted afterwards.
+        using var m = new MapaDePrueba(p => p.SetFloat("ANAVolumenMusica", 0.75f));
+        m.H.Click(m.Hud.Pausa);
+        Assert.Equal(0.75f, m.Hud.Volumen.Value, 4);
+        m.H.Click(m.Hud.Reanudar);
+
+        Assert.Equal(0.75f, m.H.Prefs.GetFloat("ANAVolumenMusica"), 4);
+        Assert.Equal(0.75f, m.Chamaco.Musica.Volume, 4);
+    }
+
+    [Fact]
     public void TheMenuButtonLeavesForTheMenuScene()
     {
         using var m = new MapaDePrueba();
