@@ -351,7 +351,9 @@ public static class HudBuilder
         var panel = Piezas.Estirado(raiz, "PanelPausa");
         Piezas.PonImagen(panel, string.Empty).Color = new Color(0.08f, 0.05f, 0.03f, 0.6f);
 
-        var tarjeta = Piezas.Objeto(panel, "Tarjeta", Piezas.Centro, Vector2.Zero, new Vector2(1240f, 620f));
+        // Raised and a little shorter than the screen's middle would put it: a pause during a dialogue
+        // keeps the dialogue panel's top edge in view below the card.
+        var tarjeta = Piezas.Objeto(panel, "Tarjeta", Piezas.Centro, new Vector2(0f, 50f), new Vector2(1240f, 600f));
         Piezas.PonImagen(tarjeta, "ui/panel_grande");
         Piezas.Texto(tarjeta, "Titulo", TextosUi.Get("hud.pausa"), 72f, TextAlignment.Center, Piezas.Arriba, new Vector2(0f, -34f), new Vector2(800f, 90f));
 

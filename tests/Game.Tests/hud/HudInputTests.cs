@@ -355,6 +355,19 @@ public class HudInputTests
     }
 
     [Fact]
+    public void Pausing_during_a_dialogue_leaves_the_dialogue_panel_uncovered_by_the_pause_card()
+    {
+        using var f = new HudEnEscena();
+        f.Hud.PanelDialogo.SetActive(true);
+        f.Hud.PanelPausa.SetActive(true);
+        f.H.Step();
+        var tarjeta = HudEnEscena.Caja(f.Hud.PanelPausa.Find("Tarjeta")!);
+        var dialogo = HudEnEscena.Caja(f.Hud.PanelDialogo);
+        Assert.True(tarjeta.Abajo <= dialogo.Arriba, $"the pause card reaches y {tarjeta.Abajo}, the dialogue starts at {dialogo.Arriba}");
+        Assert.True(tarjeta.Arriba >= 0f);
+    }
+
+    [Fact]
     public void A_steady_HUD_frame_allocates_nothing()
     {
         using var f = new HudEnEscena();
