@@ -126,6 +126,19 @@ public class InputPumpTests
     }
 
     [Fact]
+    public void A_key_tapped_quicker_than_a_frame_still_goes_down_and_up()
+    {
+        Frame();
+        _device.PressedKeys.Enqueue(KeyboardKey.Backspace);
+        Frame();
+        Assert.True(_runtime.Input.GetKeyDown(Key.Backspace));
+        _runtime.Tick(1f / 60f);
+        Frame();
+        Assert.False(_runtime.Input.GetKey(Key.Backspace));
+        Assert.True(_runtime.Input.GetKeyUp(Key.Backspace));
+    }
+
+    [Fact]
     public void A_click_quicker_than_a_frame_still_presses_and_releases()
     {
         _device.MousePosition = new Vector2(640, 360);

@@ -23,6 +23,12 @@ public interface IInputDevice
     /// <summary>The next character typed this frame, or 0 when there is none.</summary>
     int NextChar();
 
+    /// <summary>
+    /// The next key pressed since the last frame, from the device's queue, or 0 when there is none: a key
+    /// tapped quicker than a frame is down and up again before <see cref="IsKeyDown"/> can see it.
+    /// </summary>
+    int NextKeyPressed();
+
     bool IsGamepadAvailable { get; }
 
     float GamepadAxis(GamepadAxis axis);
@@ -76,6 +82,23 @@ public sealed class InputPump
             if (device.IsKeyDown(keyboard))
             {
                 _held[(int)key] = true;
+            }
+        }
+        // A tap quicker than a frame counts as held for this one frame, so the game sees it go down
+        // (and up again next frame).
+        for (int guard = 0; guard < 32; guard++)
+        {
+            int pressed = device.NextKeyPressed();
+            if (pressed <= 0)
+            {
+                break;
+            }
+            foreach (var (key, keyboard) in KeyboardMap)
+            {
+                if ((int)keyboard == pressed)
+                {
+                    _held[(int)key] = true;
+                }
             }
         }
         bool pad = device.IsGamepadAvailable;
@@ -281,6 +304,8 @@ public sealed class RaylibInputDevice : IInputDevice
     public bool MouseReleased => Raylib.IsMouseButtonReleased(MouseButton.Left);
 
     public int NextChar() => Raylib.GetCharPressed();
+
+    public int NextKeyPressed() => (int)Raylib.GetKeyPressed();
 
     public bool IsGamepadAvailable => Raylib.IsGamepadAvailable(Pad);
 

@@ -12,6 +12,8 @@ internal sealed class FakeDevice : IInputDevice
 
     public Queue<int> Chars { get; } = new();
 
+    public Queue<KeyboardKey> PressedKeys { get; } = new();
+
     public Vector2 MousePosition { get; set; }
 
     public bool IsMouseDown { get; set; }
@@ -27,6 +29,8 @@ internal sealed class FakeDevice : IInputDevice
     public bool IsKeyDown(KeyboardKey key) => Keys.Contains(key);
 
     public int NextChar() => Chars.Count > 0 ? Chars.Dequeue() : 0;
+
+    public int NextKeyPressed() => PressedKeys.Count > 0 ? (int)PressedKeys.Dequeue() : 0;
 
     public float GamepadAxis(GamepadAxis axis) => axis switch
     {
