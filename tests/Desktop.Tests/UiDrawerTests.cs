@@ -69,3 +69,16 @@ public class UiDrawerTests
 
     private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3));
 }
+
+public class FittedTextTests
+{
+    [Theory]
+    [InlineData(52f, 200f, 310f, 52f)]   // fits: full size
+    [InlineData(52f, 620f, 310f, 24f)]   // twice too wide: half, down to a step of 4
+    [InlineData(52f, 5000f, 310f, 17.333334f)] // never below a third
+    [InlineData(52f, 0f, 310f, 52f)]
+    public void A_line_too_wide_is_drawn_smaller_in_steps_until_it_fits(float size, float width, float box, float expected)
+    {
+        Assert.Equal(expected, UiDrawer.FittedSize(size, width, box), 3);
+    }
+}

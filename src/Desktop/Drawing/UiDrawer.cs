@@ -209,6 +209,21 @@ public sealed class UiDrawer
         }
     }
 
+    /// <summary>
+    /// The pixel size at which a line measured <paramref name="width"/> at <paramref name="pixelSize"/> fits
+    /// <paramref name="boxWidth"/>: the full size when it fits, else smaller in steps of 4 px (so only a few
+    /// sizes are ever made), never below a third of the full size.
+    /// </summary>
+    public static float FittedSize(float pixelSize, float width, float boxWidth)
+    {
+        if (width <= boxWidth || width <= 0f || boxWidth <= 0f)
+        {
+            return pixelSize;
+        }
+        float fitted = MathF.Floor(pixelSize * boxWidth / width / 4f) * 4f;
+        return MathF.Max(fitted, MathF.Max(6f, pixelSize / 3f));
+    }
+
     private void DrawLabel(QuadBatch batch, FontLibrary fonts, Label label, in Matrix3x2 m, Vector2 size)
     {
         if (label.Text.Length == 0)
@@ -226,9 +241,15 @@ public sealed class UiDrawer
             return;
         }
         var face = fonts.Get(label.FontSize * k);
+        bool wrap = label.Wrap;
+        if (label.ShrinkToFit)
+        {
+            face = fonts.Get(FittedSize(label.FontSize * k, TextLayout.Measure(label.Text, face), size.X * k));
+            wrap = false;
+        }
         Split(label.Alignment, out var h, out var v);
         RlColor? outline = label.OutlineColor is { } oc ? QuadBatch.Premultiplied(oc, label.DisplayColor.A) : null;
-        DrawText(batch, face, label.Text, m, k, size * k, Vector2.Zero, label.Wrap, h, v, color, outline, label.OutlineWidth * k, float.PositiveInfinity);
+        DrawText(batch, face, label.Text, m, k, size * k, Vector2.Zero, wrap, h, v, color, outline, label.OutlineWidth * k, float.PositiveInfinity);
     }
 
     private void DrawField(QuadBatch batch, SpriteAtlas atlas, FontLibrary fonts, TextField field, in Matrix3x2 m, Vector2 size)

@@ -204,6 +204,7 @@ public static class MenuScene
             continuar.SetShortcuts(Key.Enter);
             var palabra = Texto(continuar.SceneObject, "Texto", "menu.continuar", new Vector2(370f, 112f), new Vector2(460f, 80f), 64f, CargaDatos.Rojo);
             var quien = Etiqueta(continuar.SceneObject, "Nombre", string.Empty, new Vector2(370f, 50f), new Vector2(460f, 56f), 44f, Cafe);
+            quien.ShrinkToFit = true;
             carga.continuar = palabra;
             carga.continuarB = continuar;
             carga.nombre = quien;
@@ -344,6 +345,7 @@ public static class MenuScene
             Imagen(borrar.SceneObject, "Icono", "ui/boton_borrar", new Vector2(80f, 70f), new Vector2(120f, 120f), Color.White);
             Texto(borrar.SceneObject, "Texto", "menu.borrar", new Vector2(250f, 70f), new Vector2(200f, 80f), 50f, Cafe);
             perfil.nombreActual = Etiqueta(borrar.SceneObject, "Nombre", string.Empty, new Vector2(470f, 70f), new Vector2(270f, 80f), 50f, Bugambilia);
+            perfil.nombreActual.ShrinkToFit = true;
 
             // The confirmation, over everything else on the screen.
             var confirma = Objeto(p, "ConfirmaBorrar");
@@ -353,6 +355,7 @@ public static class MenuScene
             var pregunta = Texto(hoja.SceneObject, "Pregunta", "menu.borrar.pregunta", new Vector2(520f, 380f), new Vector2(900f, 160f), 50f, Cafe);
             pregunta.Wrap = true;
             var aQuien = Etiqueta(hoja.SceneObject, "Nombre", string.Empty, new Vector2(520f, 260f), new Vector2(900f, 90f), 72f, Bugambilia);
+            aQuien.ShrinkToFit = true;
             var si = BotonConTexto(hoja.SceneObject, "Si", "ui/boton_si", "menu.si", new Vector2(340f, 110f));
             var no = BotonConTexto(hoja.SceneObject, "No", "ui/boton_cerrar", "menu.no", new Vector2(700f, 110f));
             no.SetShortcuts(Key.Escape);
@@ -502,6 +505,8 @@ public static class MenuScene
             cara.PreserveAspect = true;
             cara.RaycastTarget = false;
             etiqueta = Etiqueta(imagen.SceneObject, "Nombre", PerfilManager.VacioEtiqueta, new Vector2(200f, 102f), new Vector2(310f, 96f), 52f, Cafe);
+            // A name of twelve wide letters shrinks to fit its box instead of spilling over two lines.
+            etiqueta.ShrinkToFit = true;
             var numero = Etiqueta(imagen.SceneObject, "Numero", ranura.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(48f, 440f), new Vector2(70f, 70f), 54f, Crema);
             numero.OutlineColor = Cafe;
             numero.OutlineWidth = 4f;

@@ -175,6 +175,12 @@ public sealed class Label : Graphic
 
     public bool Wrap { get; set; } = true;
 
+    /// <summary>
+    /// A line too wide for the rect is drawn smaller until it fits (not wrapped), down to a third of
+    /// <see cref="FontSize"/>: for names and other texts the player chose.
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
+
     /// <summary>An outline drawn around the glyphs, or null for none.</summary>
     public Color? OutlineColor { get; set; }
 
