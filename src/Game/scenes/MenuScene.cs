@@ -270,6 +270,8 @@ public static class MenuScene
             var caja = Imagen(p, "Campo", string.Empty, new Vector2(960f, 620f), new Vector2(1000f, 150f), Crema);
             var campo = caja.SceneObject.AddComponent<TextField>();
             campo.CharacterLimit = NombresDePerfil.LargoMaximo;
+            // The name screen asks for one thing: typing goes into the field at once, no tap needed.
+            campo.FocusOnShow = true;
             campo.FontSize = 84f;
             campo.TextColor = Cafe;
             campo.Alignment = TextAlignment.Center;

@@ -83,6 +83,18 @@ public sealed class TextField : Selectable
     /// <summary>Starts editing, as a tap on it would (ignored when it is not usable).</summary>
     public void Focus() => Runtime.Ui.Focus(this);
 
+    /// <summary>Takes the typing as soon as it is shown (a screen whose one job is to ask for a name).</summary>
+    public bool FocusOnShow { get; set; }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        if (FocusOnShow)
+        {
+            Focus();
+        }
+    }
+
     internal void BeginEditing()
     {
         _caret = _text.Length;

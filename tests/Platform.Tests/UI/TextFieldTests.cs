@@ -48,6 +48,19 @@ public class TextFieldTests
     }
 
     [Fact]
+    public void A_field_that_focuses_on_show_takes_typing_as_soon_as_its_screen_appears()
+    {
+        using var rt = NameField(out var field, out _, out _);
+        field.FocusOnShow = true;
+        field.SceneObject.SetActive(false);
+        rt.Step();
+        field.SceneObject.SetActive(true);
+        Assert.Same(field, rt.Ui.Focused);
+        TypeFrame(rt, "Sofía");
+        Assert.Equal("Sofía", field.Text);
+    }
+
+    [Fact]
     public void Control_characters_are_dropped_and_a_lone_combining_accent_joins_the_letter_before()
     {
         using var rt = NameField(out var field, out _, out _);
