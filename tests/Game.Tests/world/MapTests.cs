@@ -458,6 +458,12 @@ public class MapCharacterTests
         using var m = new MapaFixture();
         var casa = m.Manejador.escenariosActivos[Areas.Casa]!;
         var ancla = casa.Find("Anclas/" + AnclasMapa.Mama)!;
+        // The real mother stands here; this test puts its own speaker in her place.
+        foreach (var hijo in ancla.Children)
+        {
+            hijo.Destroy();
+        }
+        m.Step();
         ancla.Tag = "Interactuable";
         var area = ancla.AddComponent<Collider>();
         area.IsTrigger = true;

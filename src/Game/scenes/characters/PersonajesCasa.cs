@@ -94,7 +94,8 @@ public static class PersonajesCasa
             jugador.TimeScale = MamaInteractuable.VelocidadIdle;
         }
 
-        Area(objeto, new Vector2(3.2f, 2.8f), new Vector2(0f, 1f));
+        // Generous: a child standing a step away from her, on any side, can talk to her.
+        Area(objeto, new Vector2(4.4f, 3.6f), new Vector2(0f, 0.9f));
         var cuerpo = objeto.CreateChild("Cuerpo");
         var solido = cuerpo.AddComponent<Collider>();
         solido.Size = new Vector2(1f, 0.5f);
