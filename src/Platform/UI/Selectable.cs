@@ -126,9 +126,31 @@ public sealed class Button : Selectable
 
     internal bool HasShortcut(Key key) => Array.IndexOf(_shortcuts, key) >= 0;
 
+    /// <summary>
+    /// A finger press that starts this soon (real seconds) after the button appeared in play does not
+    /// click it: a quick double tap on a button that opens a panel must not also press the button the
+    /// panel puts in the same place (the talk button and the dialogue's advance button).
+    /// </summary>
+    public const float AppearGuardSeconds = 0.25f;
+
+    private double _shownAt = double.NegativeInfinity;
+    private double _pressedAt;
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        // Buttons that are there when a runtime starts have nothing to guard against.
+        if (Runtime.Time.FrameCount > 0)
+        {
+            _shownAt = Runtime.Time.UnscaledTime;
+        }
+    }
+
+    internal override void PointerDown(Vector2 canvasPoint) => _pressedAt = Runtime.Time.UnscaledTime;
+
     internal override void PointerUp(Vector2 canvasPoint, bool over)
     {
-        if (over && Interactable)
+        if (over && Interactable && _pressedAt - _shownAt >= AppearGuardSeconds)
         {
             Clicked.Invoke(this, "Clicked");
         }

@@ -138,6 +138,8 @@ public sealed class GameHarness : IDisposable
             throw new InvalidOperationException($"'{obj}' is not under a canvas.");
         }
         var point = Vector2.Transform(new Vector2(size.X * fx, size.Y * fy), m);
+        // A child looks before tapping: a button that has only just appeared ignores a finger at once.
+        RunFor(Button.AppearGuardSeconds);
         Input.AddPointer(new PointerEvent(PointerPhase.Down, point, Vector2.Zero));
         Step();
         Input.AddPointer(new PointerEvent(PointerPhase.Up, point, Vector2.Zero));

@@ -66,6 +66,8 @@ internal sealed class HudEnEscena : IDisposable
     /// <summary>A finger down and up at a point of the reference canvas (pixels, y down).</summary>
     public void Toca(Vector2 punto)
     {
+        // A child looks before tapping: a button that has only just appeared ignores a finger at once.
+        H.RunFor(Button.AppearGuardSeconds);
         H.Input.AddPointer(new PointerEvent(PointerPhase.Down, punto, Vector2.Zero));
         H.Step();
         H.Input.AddPointer(new PointerEvent(PointerPhase.Up, punto, Vector2.Zero));

@@ -224,3 +224,31 @@ public class ShortcutTests
         Assert.Equal(new[] { "Accept" }, clicks);
     }
 }
+
+public class AppearGuardTests
+{
+    [Fact]
+    public void A_tap_right_after_a_button_appears_does_not_press_it_but_a_later_one_does()
+    {
+        int clicks = 0;
+        Button button = null!;
+        var rt = PuebloDelRio.Platform.Tests.UI.UiTestKit.Build(s =>
+        {
+            button = s.AddCanvas().AddCentred("Avanza", new(300, 200)).With<Button>();
+            button.AddListener(() => clicks++);
+        });
+        button.SceneObject.SetActive(false);
+        rt.Step(30);
+
+        // The second tap of a quick double tap lands on a button the first tap just brought up.
+        button.SceneObject.SetActive(true);
+        rt.Tap(PuebloDelRio.Platform.Tests.UI.UiTestKit.Centre);
+        Assert.Equal(0, clicks);
+
+        rt.Step(20);
+        rt.Tap(PuebloDelRio.Platform.Tests.UI.UiTestKit.Centre);
+        Assert.Equal(1, clicks);
+        Assert.True(button.Click());
+        Assert.Equal(2, clicks);
+    }
+}
