@@ -36,17 +36,7 @@ public sealed class QuadBatch
     /// </summary>
     public void Quad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, RlColor color)
     {
-        if (texture != _texture)
-        {
-            _texture = texture;
-            DrawCalls++;
-            Rlgl.SetTexture(texture);
-        }
-        if (Rlgl.CheckRenderBatchLimit(4))
-        {
-            DrawCalls++;
-        }
-        Quads++;
+        Prepare(texture);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(u0, v0);
@@ -60,8 +50,8 @@ public sealed class QuadBatch
         Rlgl.End();
     }
 
-    /// <summary>A triangle (a quad whose last two corners meet), with its own texture points.</summary>
-    public void Triangle(uint texture, Vector2 a, Vector2 b, Vector2 c, Vector2 ta, Vector2 tb, Vector2 tc, RlColor color)
+    /// <summary>Binds the texture (a new draw call when it changes or the batch is full) and counts the quad.</summary>
+    private void Prepare(uint texture)
     {
         if (texture != _texture)
         {
@@ -74,6 +64,12 @@ public sealed class QuadBatch
             DrawCalls++;
         }
         Quads++;
+    }
+
+    /// <summary>A triangle (a quad whose last two corners meet), with its own texture points.</summary>
+    public void Triangle(uint texture, Vector2 a, Vector2 b, Vector2 c, Vector2 ta, Vector2 tb, Vector2 tc, RlColor color)
+    {
+        Prepare(texture);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(ta.X, ta.Y);
