@@ -23,6 +23,7 @@ public sealed partial class controlesChamaquito
     public const string TagCambiaEscenario = Etiquetas.CambiaEscenario;
     public const string TagEntraPelea = Etiquetas.EntraPelea;
     public const string TagSalPelea = Etiquetas.SalPelea;
+    public const string TagIniciaArea = Etiquetas.IniciaArea;
 
     private readonly Dictionary<Collider, int> _contactos = new(16);
 
@@ -57,9 +58,9 @@ public sealed partial class controlesChamaquito
 
     /// <summary>
     /// The contact table: the other object's tag decides; every other tag is ignored.
-    /// The rabbit check ("ChecaConejos"), the encounter starters ("IniciaArea", "IniciaCaiman") and the
-    /// animal run spots ("AnimCorre") take effect when the rabbits, the bosses and the ambient animals
-    /// are in the game; until then those tags are ignored like any other.
+    /// The rabbit check ("ChecaConejos"), the caiman's starter ("IniciaCaiman") and the animal run spots
+    /// ("AnimCorre") take effect when the rabbits, the caiman and the ambient animals are in the game;
+    /// until then those tags are ignored like any other.
     /// </summary>
     private void Contacto(Collider other)
     {
@@ -100,6 +101,9 @@ public sealed partial class controlesChamaquito
                 {
                     Escenarios?.ActivaEscenario(borde.activa, borde.desactiva);
                 }
+                break;
+            case Etiquetas.IniciaArea:
+                otro.GetComponent<IniciaArea>()?.setChamaquito(SceneObject);
                 break;
             case Etiquetas.EntraPelea:
                 enPelea = true;
