@@ -8,7 +8,7 @@ namespace PuebloDelRio.Game.Tests.Harness;
 /// a fixed date and seeded random numbers; sticks, keys, clicks and taps; then asserts on what the player
 /// sees and what the store holds.
 /// </summary>
-public sealed class GameHarness : IDisposable
+public sealed partial class GameHarness : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
@@ -152,9 +152,11 @@ public sealed class GameHarness : IDisposable
 
     public SceneObject? TryFind(string path) => Scene.FindPath(path) ?? Scene.Find(path);
 
+    /// <summary>Ends the run: the runtime goes, and the progress record is put back as a fresh program has it.</summary>
     public void Dispose()
     {
         Runtime.Dispose();
+        Mapa1Secuencias.Reinicia();
         if (_tempDir is not null)
         {
             try
