@@ -105,6 +105,15 @@ public sealed partial class GameHarness : IDisposable
         Step();
     }
 
+    /// <summary>Taps a point of the world (a finger on whatever collider is there), away from the UI.</summary>
+    public void TapWorld(Vector2 world)
+    {
+        Input.AddPointer(new PointerEvent(PointerPhase.Down, Vector2.Zero, world, HasCanvas: false));
+        Step();
+        Input.AddPointer(new PointerEvent(PointerPhase.Up, Vector2.Zero, world, HasCanvas: false));
+        Step();
+    }
+
     /// <summary>
     /// Clicks a button as a player would, then runs a frame. False (and nothing happens) when the button
     /// is hidden, disabled or not interactable.
