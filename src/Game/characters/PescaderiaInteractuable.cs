@@ -45,7 +45,7 @@ public sealed class PescaderiaInteractuable : Interactuable
     protected override void Start()
     {
         base.Start();
-        if (Mapa1Secuencias.idioma == "nah")
+        if (Mapa1Secuencias.EsNahuatl)
         {
             Textos = LineasNah();
             Textos2 = LineasNah();
@@ -55,7 +55,6 @@ public sealed class PescaderiaInteractuable : Interactuable
     public override void cercano()
     {
         CercanoComun();
-        skeleton = GetComponent<SkeletonRenderer>()?.Player;
         Anima(Llama);
     }
 
@@ -140,16 +139,6 @@ public sealed class PescaderiaInteractuable : Interactuable
         Anima(Llama);
         persiguiendo = false;
         MuestraJoystick();
-    }
-
-    private void Anima(string nombre)
-    {
-        if (skeleton is null)
-        {
-            return;
-        }
-        skeleton.Loop = true;
-        skeleton.AnimationName = nombre;
     }
 
     private static List<string> LineasEsp() => Lineas(

@@ -84,7 +84,6 @@ public sealed class PobladorInteractuable : Interactuable
     public override void cercano()
     {
         CercanoComun();
-        skeleton = GetComponent<SkeletonRenderer>()?.Player;
         Anima(Llama);
     }
 
@@ -126,15 +125,5 @@ public sealed class PobladorInteractuable : Interactuable
         CierraPanel();
         MuestraJoystick();
         Anima(Idle);
-    }
-
-    private void Anima(string nombre)
-    {
-        if (skeleton is null)
-        {
-            return;
-        }
-        skeleton.Loop = true;
-        skeleton.AnimationName = nombre;
     }
 }

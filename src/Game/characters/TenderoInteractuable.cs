@@ -10,7 +10,8 @@ namespace PuebloDelRio.Game;
 /// the machete button appears. Once the machete is bought he only greets back and sells nothing more.
 ///
 /// The sale is one exchange: its token and flag are written when its first line shows and the coins are
-/// taken when its last line is passed, so a child who walks away in between still pays, at once. The
+/// taken when its last line is passed; a child who walks away in between has the sale completed at once
+/// (the exchange rule of <see cref="Interactuable"/>), so the machete is never free. The
 /// greeting panel never outlives the child's stay: walking away hides it, and an answer that reaches him
 /// when no greeting is awaited does nothing.
 /// </summary>
@@ -66,7 +67,7 @@ public sealed class TenderoInteractuable : Interactuable
             Textos2[0] = InicioSaludo(false) + Mapa1Secuencias.nombre;
             Textos3[0] = InicioVenta(false) + Mapa1Secuencias.nombre;
         }
-        if (Mapa1Secuencias.idioma == "nah")
+        if (Mapa1Secuencias.EsNahuatl)
         {
             Textos = Lineas("Xtla nimitstlanamakas tla axtopa xtinechtlahpalos");
             Textos2 = Lineas(
@@ -85,13 +86,12 @@ public sealed class TenderoInteractuable : Interactuable
     public override void cercano()
     {
         CercanoComun();
-        skeleton = GetComponent<SkeletonRenderer>()?.Player;
         Anima(Llama);
     }
 
     /// <summary>
-    /// The child went away: the greeting panel goes with any answer on it, a sale under way is completed
-    /// at once (the coins for the machete already given), the panel closes, he goes idle.
+    /// The child went away: the greeting panel goes with any answer on it; a sale under way is completed
+    /// at once (its token is written, so the coins are owed); the panel closes and he goes idle.
     /// </summary>
     public override void alejado()
     {
@@ -101,8 +101,6 @@ public sealed class TenderoInteractuable : Interactuable
             _esperaSaludo = false;
             Interfaz?.saludar?.SetActive(false);
         }
-        // The sale's routine is ended below without its ending; its ending is this.
-        TerminaVenta();
         AlejadoComun(_terminaTextoNormal ??= TerminaTextoNormal);
         Anima(Idle);
     }
@@ -115,7 +113,7 @@ public sealed class TenderoInteractuable : Interactuable
     /// </summary>
     public override void actuaObjeto()
     {
-        if (_esperaSaludo || _ventaPendiente)
+        if (_esperaSaludo)
         {
             return;
         }
@@ -201,8 +199,7 @@ public sealed class TenderoInteractuable : Interactuable
         {
             yield return w;
         }
-        guardaAvance("te1");
-        Mapa1Secuencias.tendero1 = true;
+        Cumple("te1");
         bool sigueVenta = TerminaTextoContinua();
         persiguiendo = false;
         if (!sigueVenta)
@@ -257,12 +254,11 @@ public sealed class TenderoInteractuable : Interactuable
     /// <summary>The sale's first line is on screen: its token and flag, and the coins now owed.</summary>
     private void EmpiezaVenta()
     {
-        guardaAvance("te2");
-        Mapa1Secuencias.tendero2 = true;
+        Cumple("te2");
         _ventaPendiente = true;
     }
 
-    /// <summary>The sale's end, once: the coins are taken, the machete button shows, the panel closes.</summary>
+    /// <summary>The sale's end, once (also when the child walks away): the coins are taken, the machete button shows, the panel closes.</summary>
     private void TerminaVenta()
     {
         if (!_ventaPendiente)
@@ -308,14 +304,4 @@ public sealed class TenderoInteractuable : Interactuable
     private void TerminaTextoNormal() => CierraPanel();
 
     private int Monedas => Inventario?.monedas ?? 0;
-
-    private void Anima(string nombre)
-    {
-        if (skeleton is null)
-        {
-            return;
-        }
-        skeleton.Loop = true;
-        skeleton.AnimationName = nombre;
-    }
 }

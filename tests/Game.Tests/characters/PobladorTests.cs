@@ -186,6 +186,6 @@ public class PobladorTests
         Assert.Equal(piel, el.GetComponent<SkeletonRenderer>()!.Player!.SkinName);
         Assert.Equal(cara, el.cara);
         Assert.Equal(PobladorInteractuable.Idle, MercadoFixture.Animacion(el));
-        Assert.Equal(PersonajesCasa.TagInteractuable, el.SceneObject.Tag);
+        Assert.Equal(Etiquetas.Interactuable, el.SceneObject.Tag);
     }
 }

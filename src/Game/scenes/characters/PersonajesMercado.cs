@@ -34,51 +34,58 @@ public static class PersonajesMercado
     /// <summary>The look of villager <paramref name="numero"/>.</summary>
     public static (string Piel, string Cara) AspectoDe(int numero) => Aspectos[((numero % Aspectos.Length) + Aspectos.Length) % Aspectos.Length];
 
+    /// <summary>The fish seller, in front of her counter.</summary>
+    public static readonly FormaPersonaje FormaPescadera = new()
+    {
+        Nombre = NombrePescadera,
+        Rig = RigPescadera,
+        Idle = PescaderiaInteractuable.Idle,
+        Cara = CaraPescadera,
+        Area = new Vector2(4.4f, 3.4f),
+        CentroArea = new Vector2(0f, 0.7f),
+        Senal = new Vector3(0f, 3.3f, 0f),
+        Cuerpo = new Vector2(1f, 0.5f),
+        CentroCuerpo = new Vector2(0f, 0.25f),
+    };
+
+    /// <summary>The storekeeper, in front of his counter.</summary>
+    public static readonly FormaPersonaje FormaTendero = new()
+    {
+        Nombre = NombreTendero,
+        Rig = RigTendero,
+        Idle = TenderoInteractuable.Idle,
+        Cara = CaraTendero,
+        Area = new Vector2(4.4f, 3.4f),
+        CentroArea = new Vector2(0f, 0.7f),
+        Senal = new Vector3(0f, 3f, 0f),
+        Cuerpo = new Vector2(1f, 0.5f),
+        CentroCuerpo = new Vector2(0f, 0.25f),
+    };
+
     public static PescaderiaInteractuable PonPescaderia(SceneObject ancla) =>
-        Crea<PescaderiaInteractuable>(ancla, NombrePescadera, RigPescadera, null, PescaderiaInteractuable.Idle, CaraPescadera,
-            new Vector2(4.4f, 3.4f), new Vector2(0f, 0.7f), new Vector3(0f, 3.3f, 0f));
+        Personaje.Crea<PescaderiaInteractuable>(ancla, FormaPescadera).Interactuable;
 
     public static TenderoInteractuable PonTendero(SceneObject ancla) =>
-        Crea<TenderoInteractuable>(ancla, NombreTendero, RigTendero, null, TenderoInteractuable.Idle, CaraTendero,
-            new Vector2(4.4f, 3.4f), new Vector2(0f, 0.7f), new Vector3(0f, 3f, 0f));
+        Personaje.Crea<TenderoInteractuable>(ancla, FormaTendero).Interactuable;
 
+    /// <summary>Villager <paramref name="numero"/> in its look.</summary>
     public static PobladorInteractuable PonPoblador(SceneObject ancla, int numero)
     {
         var (piel, cara) = AspectoDe(numero);
-        return Crea<PobladorInteractuable>(ancla, NombrePoblador, RigPoblador, piel, PobladorInteractuable.Idle, cara,
-            new Vector2(4f, 3.4f), new Vector2(0f, 0.8f), new Vector3(0f, 3.05f, 0f));
-    }
-
-    private static T Crea<T>(SceneObject ancla, string nombre, string rig, string? piel, string idle, string cara,
-        Vector2 area, Vector2 centroArea, Vector3 senal)
-        where T : Interactuable, new()
-    {
-        ArgumentNullException.ThrowIfNull(ancla);
-        var objeto = ancla.CreateChild(nombre);
-        objeto.Tag = PersonajesCasa.TagInteractuable;
-        var esqueleto = objeto.AddComponent<SkeletonRenderer>();
-        esqueleto.SetRig(rig, piel, idle, true);
-
-        var trigger = objeto.AddComponent<Collider>();
-        trigger.IsTrigger = true;
-        trigger.Size = area;
-        trigger.Offset = centroArea;
-        var cuerpo = objeto.CreateChild("Cuerpo").AddComponent<Collider>();
-        cuerpo.Size = new Vector2(1f, 0.5f);
-        cuerpo.Offset = new Vector2(0f, 0.25f);
-
-        var personaje = objeto.AddComponent<T>();
-        personaje.cara = cara;
-        var s = objeto.CreateChild(PersonajesCasa.NombreSenal);
-        s.Transform.LocalPosition = senal;
-        var pinta = s.AddComponent<SpriteRenderer>();
-        pinta.Sprite = PersonajesCasa.SpriteSenal;
-        pinta.Size = new Vector2(1f, 1.41f);
-        pinta.Pivot = new Vector2(0.5f, 0f);
-        pinta.SortingOrder = 10;
-        s.SetActive(false);
-        personaje.senal = s;
-        return personaje;
+        var forma = new FormaPersonaje
+        {
+            Nombre = NombrePoblador,
+            Rig = RigPoblador,
+            Piel = piel,
+            Idle = PobladorInteractuable.Idle,
+            Cara = cara,
+            Area = new Vector2(4f, 3.4f),
+            CentroArea = new Vector2(0f, 0.8f),
+            Senal = new Vector3(0f, 3.05f, 0f),
+            Cuerpo = new Vector2(1f, 0.5f),
+            CentroCuerpo = new Vector2(0f, 0.25f),
+        };
+        return Personaje.Crea<PobladorInteractuable>(ancla, forma).Interactuable;
     }
 }
 
