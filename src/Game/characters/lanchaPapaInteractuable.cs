@@ -79,7 +79,25 @@ public sealed class lanchaPapaInteractuable : Interactuable
             Textos4 = Lineas("Amamxia altepetl wan xkonkowa se machitiipan in tlanamakahli");
             Textos5 = Lineas("Kwahli, aman tiawe tochan. Ma titlakwakan!");
         }
-        skeleton = GetComponent<SkeletonRenderer>()?.Player;
+        skeleton = SceneObject.GetComponentInChildren<SkeletonRenderer>(includeInactive: true)?.Player;
+    }
+
+    /// <summary>
+    /// His trigger area follows where the boat is: off while it carries the child (however it got there),
+    /// on while it waits at a landing.
+    /// </summary>
+    protected override void Update()
+    {
+        var area = areaHablar;
+        if (area is null)
+        {
+            return;
+        }
+        bool abordo = Abordo;
+        if (area.Enabled == abordo)
+        {
+            area.Enabled = !abordo;
+        }
     }
 
     /// <summary>The common near steps; then the child's controller gets his skeleton for the rowing.</summary>
@@ -205,7 +223,7 @@ public sealed class lanchaPapaInteractuable : Interactuable
         var c = Controles;
         if (c is not null)
         {
-            c.papaLancha = skeleton ?? GetComponent<SkeletonRenderer>()?.Player;
+            c.papaLancha = skeleton ?? SceneObject.GetComponentInChildren<SkeletonRenderer>(includeInactive: true)?.Player;
         }
     }
 
