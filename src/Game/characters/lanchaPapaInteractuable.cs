@@ -63,7 +63,7 @@ public sealed class lanchaPapaInteractuable : Interactuable
     protected override void Start()
     {
         base.Start();
-        if (Mapa1Secuencias.idioma == "nah")
+        if (Mapa1Secuencias.EsNahuatl)
         {
             Textos = Lineas(
                 "¿Kanon tikatka, itskwintlatski?",
@@ -158,8 +158,7 @@ public sealed class lanchaPapaInteractuable : Interactuable
             yield return w;
         }
         TerminaTextoNormal();
-        guardaAvance("pa1");
-        Mapa1Secuencias.papa1 = true;
+        Cumple("pa1");
         MuestraJoystick();
     }
 
@@ -183,8 +182,7 @@ public sealed class lanchaPapaInteractuable : Interactuable
         }
         TerminaTextoNormal();
         Aborda();
-        guardaAvance("pa4");
-        Mapa1Secuencias.papa4 = true;
+        Cumple("pa4");
         MuestraJoystick();
         Controles?.cambiaCancion(2);
     }
@@ -209,8 +207,7 @@ public sealed class lanchaPapaInteractuable : Interactuable
         }
         TerminaTextoNormal();
         Aborda();
-        guardaAvance("pa2");
-        Mapa1Secuencias.papa2 = true;
+        Cumple("pa2");
         MuestraJoystick();
     }
 

@@ -31,7 +31,7 @@ public static class PersonajePapa
     public static lanchaPapaInteractuable Pon(SceneObject lancha)
     {
         ArgumentNullException.ThrowIfNull(lancha);
-        lancha.Tag = PersonajesCasa.TagInteractuable;
+        lancha.Tag = Etiquetas.Interactuable;
         // Bow to the east, toward the open water.
         lancha.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
 
@@ -47,28 +47,12 @@ public static class PersonajePapa
         var esqueleto = figura.AddComponent<SkeletonRenderer>();
         esqueleto.SetRig(Rig, null, controlesChamaquito.PapaIdle, true);
 
-        var area = lancha.AddComponent<Collider>();
-        area.IsTrigger = true;
-        area.Size = AreaHablar;
-        area.Offset = new Vector2(0f, 0.6f);
+        var area = Pieza.Area(lancha, AreaHablar, new Vector2(0f, 0.6f));
 
         var papa = lancha.AddComponent<lanchaPapaInteractuable>();
         papa.cara = Cara;
         papa.areaHablar = area;
-        papa.senal = Senal(lancha, Asiento + new Vector3(0f, 2.3f, 0f));
+        papa.senal = Personaje.Senal(lancha, Asiento + new Vector3(0f, 2.3f, 0f));
         return papa;
-    }
-
-    private static SceneObject Senal(SceneObject objeto, Vector3 donde)
-    {
-        var senal = objeto.CreateChild(PersonajesCasa.NombreSenal);
-        senal.Transform.LocalPosition = donde;
-        var pinta = senal.AddComponent<SpriteRenderer>();
-        pinta.Sprite = PersonajesCasa.SpriteSenal;
-        pinta.Size = new Vector2(1f, 1.41f);
-        pinta.Pivot = new Vector2(0.5f, 0f);
-        pinta.SortingOrder = 10;
-        senal.SetActive(false);
-        return senal;
     }
 }
