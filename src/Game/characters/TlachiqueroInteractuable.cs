@@ -29,9 +29,6 @@ public sealed class TlachiqueroInteractuable : Interactuable
     /// <summary>The aguamiel he asks for.</summary>
     public const sbyte AguamielPedido = 5;
 
-    /// <summary>The wall across the passage while his quest is open; set by the scene.</summary>
-    public SceneObject? paredDesactiva;
-
     /// <summary>The request.</summary>
     public List<string> Textos = Lineas("Escuincle, ayúdeme a juntar el aguamiel de 5(cinco) magueyes");
 
@@ -52,7 +49,7 @@ public sealed class TlachiqueroInteractuable : Interactuable
     protected override void Start()
     {
         base.Start();
-        if (Mapa1Secuencias.idioma == "nah")
+        if (Mapa1Secuencias.EsNahuatl)
         {
             Textos = Lineas(
                 "Itskwintle",
@@ -63,7 +60,6 @@ public sealed class TlachiqueroInteractuable : Interactuable
         }
         if (Mapa1Secuencias.tlachiquero2)
         {
-            BuscaEsqueleto();
             Anima(IdleQuitados);
             var p = Transform.LocalPosition;
             p.X = XQuitado;
@@ -74,7 +70,6 @@ public sealed class TlachiqueroInteractuable : Interactuable
     public override void cercano()
     {
         CercanoComun();
-        BuscaEsqueleto();
         if (Mapa1Secuencias.tlachiquero2)
         {
             return;
@@ -106,7 +101,6 @@ public sealed class TlachiqueroInteractuable : Interactuable
         {
             return;
         }
-        BuscaEsqueleto();
         Anima(Hablan);
         if (Mapa1Secuencias.tlachiquero1 && (Inventario?.aguamiel ?? 0) >= AguamielPedido)
         {
@@ -127,11 +121,9 @@ public sealed class TlachiqueroInteractuable : Interactuable
         {
             yield return w;
         }
-        guardaAvance("pe1");
-        Mapa1Secuencias.perro1 = true;
+        Cumple("pe1");
         TerminaTextoNormal();
-        guardaAvance("tl1");
-        Mapa1Secuencias.tlachiquero1 = true;
+        Cumple("tl1");
         MuestraJoystick();
     }
 
@@ -145,13 +137,13 @@ public sealed class TlachiqueroInteractuable : Interactuable
         {
             yield return w;
         }
-        guardaAvance("tl2");
+        bool yaHecho = Mapa1Secuencias.tlachiquero2;
+        Cumple("tl2");
         var inventario = Inventario;
-        if (inventario is not null && inventario.aguamiel >= AguamielPedido && !Mapa1Secuencias.tlachiquero2)
+        if (inventario is not null && inventario.aguamiel >= AguamielPedido && !yaHecho)
         {
             inventario.setAguamiel(-AguamielPedido);
         }
-        Mapa1Secuencias.tlachiquero2 = true;
         paredDesactiva?.SetActive(false);
         _apartandose = StartRoutine(TerminaTextoAlimentar());
         persiguiendo = false;
@@ -188,40 +180,21 @@ public sealed class TlachiqueroInteractuable : Interactuable
             Transform.LocalPosition = p;
             yield return PasoApartarse;
         }
-        float duracion = skeleton?.CurrentDuration(0) ?? 0f;
+        float duracion = DuracionAnimacion;
         if (duracion > 0f)
         {
             yield return Wait.Seconds(duracion);
         }
         Anima(IdleQuitados);
     }
-
-    private void BuscaEsqueleto() => skeleton ??= GetComponent<SkeletonRenderer>()?.Player;
-
-    private void Anima(string nombre)
-    {
-        if (skeleton is null)
-        {
-            return;
-        }
-        skeleton.Loop = true;
-        skeleton.AnimationName = nombre;
-    }
 }
 
 /// <summary>
 /// The tlachiquero's wall across the passage: each time it is activated it switches itself off once his
 /// quest is done, so a profile that brought him the aguamiel finds the way open whenever the field is
-/// made live. Keep it the last component of a wall object without children: it deactivates its own object
-/// from inside that object's activation.
+/// made live.
 /// </summary>
-public sealed class paredTlachiquero : Component
+public sealed class paredTlachiquero : ParedDeMision
 {
-    protected override void OnEnable()
-    {
-        if (Mapa1Secuencias.tlachiquero2)
-        {
-            SceneObject.SetActive(false);
-        }
-    }
+    protected override bool Abierta => Mapa1Secuencias.tlachiquero2;
 }

@@ -71,7 +71,6 @@ public sealed class TlacuacheInteractuable : Interactuable
     public Collider? areaContacto;
 
     private RoutineHandle? _da;
-    private bool _pagado;
     private Action? _terminaTextoNormal;
 
     /// <summary>Whether he is giving the worms (from the giving animation until the worms are the child's).</summary>
@@ -85,7 +84,7 @@ public sealed class TlacuacheInteractuable : Interactuable
     protected override void Start()
     {
         base.Start();
-        if (Mapa1Secuencias.idioma == "nah")
+        if (Mapa1Secuencias.EsNahuatl)
         {
             Textos = Lineas(
                 "Nitlakwatsin! Newa yonikonik nochi in nekwtli din metl",
@@ -99,7 +98,7 @@ public sealed class TlacuacheInteractuable : Interactuable
                 "me in meokwilimeh!");
             TextoEspecial = Especial(Textos, Textos2);
         }
-        skeleton = GetComponent<SkeletonRenderer>()?.Player;
+        _ = Esqueleto;
     }
 
     /// <summary>He comes out, the sign and the talk button show, "sale".</summary>
@@ -112,17 +111,13 @@ public sealed class TlacuacheInteractuable : Interactuable
 
     /// <summary>
     /// He hides, the sign and the talk button go and the panel closes. A trade already paid for is
-    /// completed at once: the worms are the child's even if it walked away in the middle of the thanks.
+    /// completed at once (the base sees the aguamiel gone): the worms are the child's even if it walked
+    /// away in the middle of the thanks.
     /// </summary>
     public override void alejado()
     {
         StartRoutine(EscondeTlacuache());
-        bool completar = DialogoAbierto && _pagado;
         AlejadoComun(_terminaTextoNormal ??= TerminaTextoNormal);
-        if (completar)
-        {
-            IniciaDa();
-        }
     }
 
     /// <summary>The decision table; ignored while he is giving the worms.</summary>
@@ -173,8 +168,7 @@ public sealed class TlacuacheInteractuable : Interactuable
             if (primera)
             {
                 primera = false;
-                Mapa1Secuencias.tlacuache1 = true;
-                guardaAvance("th1");
+                Cumple("th1");
             }
             yield return w;
         }
@@ -213,11 +207,9 @@ public sealed class TlacuacheInteractuable : Interactuable
             yield break;
         }
         Hablando();
-        _pagado = false;
         if (!Prefs.HasKey(ClavesGuardadas.Clave(ClavesGuardadas.Gusanos)))
         {
             Inventario?.setAguamiel(-Precio);
-            _pagado = true;
         }
         foreach (var w in MuestraDialogo(Textos3))
         {
@@ -229,17 +221,22 @@ public sealed class TlacuacheInteractuable : Interactuable
 
     private void IniciaDa()
     {
-        _pagado = false;
         if (!Dando)
         {
             _da = StartRoutine(TerminaTextoDa());
         }
     }
 
-    /// <summary>His idle at speed 0.3; the panel closes and the counter goes back to 0.</summary>
+    /// <summary>
+    /// His idle at speed 0.3; the panel closes and the counter goes back to 0. While he is giving the
+    /// worms he finishes that first (the giving rests him when it is done).
+    /// </summary>
     private void TerminaTextoNormal()
     {
-        Reposo();
+        if (!Dando)
+        {
+            Reposo();
+        }
         CierraPanel();
     }
 
@@ -251,15 +248,13 @@ public sealed class TlacuacheInteractuable : Interactuable
     private IEnumerator<Wait> TerminaTextoDa()
     {
         Anima(DaGusano);
-        float duracion = skeleton?.CurrentDuration(0) ?? 0f;
+        float duracion = DuracionAnimacion;
         if (duracion > 0f)
         {
             yield return Wait.Seconds(duracion);
         }
-        Mapa1Secuencias.tlacuache2 = true;
-        guardaAvance("th2");
-        Mapa1Secuencias.tlacuache1 = true;
-        guardaAvance("th1");
+        Cumple("th2");
+        Cumple("th1");
         Prefs.SetInt(ClavesGuardadas.Clave(ClavesGuardadas.Gusanos), 1);
         Interfaz?.actualizaGusano(true);
         Reposo();
@@ -326,32 +321,10 @@ public sealed class TlacuacheInteractuable : Interactuable
         return todas;
     }
 
-    private void Hablando()
-    {
-        if (skeleton is null)
-        {
-            return;
-        }
-        skeleton.TimeScale = 1f;
-        Anima(Habla);
-    }
+    private void Hablando() => Anima(Habla, Esqueleto?.Loop ?? true, 1f);
 
-    private void Reposo()
-    {
-        if (skeleton is null)
-        {
-            return;
-        }
-        Anima(Idle);
-        skeleton.TimeScale = VelocidadIdle;
-    }
+    private void Reposo() => Anima(Idle, Esqueleto?.Loop ?? true, VelocidadIdle);
 
-    private void Anima(string nombre)
-    {
-        if (skeleton is null)
-        {
-            return;
-        }
-        skeleton.AnimationName = nombre;
-    }
+    /// <summary>His animation by name; the loop setting and the speed stay as they are.</summary>
+    private void Anima(string nombre) => Anima(nombre, Esqueleto?.Loop ?? true, Esqueleto?.TimeScale ?? 1f);
 }

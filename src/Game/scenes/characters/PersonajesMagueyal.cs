@@ -3,19 +3,6 @@ using PuebloDelRio.Platform;
 
 namespace PuebloDelRio.Game;
 
-/// <summary>What <see cref="PersonajesMagueyal.PonTlachiquero"/> made.</summary>
-public sealed class TlachiqueroObjetos
-{
-    /// <summary>His parent "TlachiqueroPadre": his local x is measured from it.</summary>
-    public required SceneObject Padre { get; init; }
-
-    /// <summary>The tlachiquero "Tlachiquero" (trigger area, sign, skeleton).</summary>
-    public required TlachiqueroInteractuable Tlachiquero { get; init; }
-
-    /// <summary>The wall "ParedTlachiquero" across the passage (solid, with <see cref="paredTlachiquero"/>).</summary>
-    public required SceneObject Pared { get; init; }
-}
-
 /// <summary>
 /// Builds the aguamiel quest into the places the map keeps for it: the tlachiquero and his wall in the
 /// passage south of the crossroads, the tlacuache in his big maguey, the magueys of the field and of the
@@ -43,57 +30,47 @@ public static class PersonajesMagueyal
     /// <summary>The tlachiquero's local x under his parent while his quest is open.</summary>
     public const float TlachiqueroLocalX = -8f;
 
-    /// <summary>The wall's size across the passage.</summary>
-    public static readonly Vector2 TamanoPared = new(6f, 1f);
+    /// <summary>The tlachiquero, standing in the passage's middle.</summary>
+    public static readonly FormaPersonaje FormaTlachiquero = new()
+    {
+        Nombre = NombreTlachiquero,
+        Rig = RigTlachiquero,
+        Idle = TlachiqueroInteractuable.Idle,
+        Cara = CaraTlachiquero,
+        Lugar = new Vector3(TlachiqueroLocalX, 0f, 0f),
+        // Across the whole passage and up it, so a child walking down meets him before the wall.
+        Area = new Vector2(5f, 4.4f),
+        CentroArea = new Vector2(0f, 1.6f),
+        Senal = new Vector3(0f, 3.1f, 0f),
+    };
 
-    /// <summary>The middle of the tlacuache's trigger area, in world units: in front of his maguey, whether he is in or out.</summary>
-    public static readonly Vector2 CentroAreaTlacuache = new(29.6f, 55.6f);
+    /// <summary>
+    /// The tlacuache, hidden in the burrow. His trigger area sits in front of his maguey (world
+    /// (29.6, 55.6)) and stays there while he peeks in and out, so the child meets him on any side of it.
+    /// </summary>
+    public static readonly FormaPersonaje FormaTlacuache = new()
+    {
+        Nombre = NombreTlacuache,
+        Rig = RigTlacuache,
+        Idle = TlacuacheInteractuable.Idle,
+        VelocidadIdle = TlacuacheInteractuable.VelocidadIdle,
+        Cara = CaraTlacuache,
+        Lugar = new Vector3(TlacuacheInteractuable.XEscondido, 0f, 0f),
+        Area = new Vector2(7.6f, 4.6f),
+        CentroArea = new Vector2(-1.9f, -0.4f),
+        Senal = new Vector3(0f, 2f, 0f),
+    };
 
     /// <summary>The tlachiquero under his parent, and his wall switched on (it switches itself off for a finished quest).</summary>
-    public static TlachiqueroObjetos PonTlachiquero(SceneObject padre, SceneObject pared)
-    {
-        ArgumentNullException.ThrowIfNull(padre);
-        ArgumentNullException.ThrowIfNull(pared);
-        var objeto = padre.CreateChild(NombreTlachiquero);
-        objeto.Tag = controlesChamaquito.TagInteractuable;
-        objeto.Transform.LocalPosition = new Vector3(TlachiqueroLocalX, 0f, 0f);
-        objeto.AddComponent<SkeletonRenderer>().SetRig(RigTlachiquero, null, TlachiqueroInteractuable.Idle, true);
-        // Across the whole passage and up it, so a child walking down meets him before the wall.
-        Area(objeto, new Vector2(5f, 4.4f), new Vector2(0f, 1.6f));
-        var tlachiquero = objeto.AddComponent<TlachiqueroInteractuable>();
-        tlachiquero.cara = CaraTlachiquero;
-        tlachiquero.senal = Senal(objeto, new Vector3(0f, 3.1f, 0f));
-
-        if (pared.GetComponent<Collider>() is null)
-        {
-            pared.AddComponent<Collider>().Size = TamanoPared;
-        }
-        // Last on its object: it may switch the object off from inside the object's activation.
-        pared.AddComponent<paredTlachiquero>();
-        tlachiquero.paredDesactiva = pared;
-        pared.SetActive(true);
-        return new TlachiqueroObjetos { Padre = padre, Tlachiquero = tlachiquero, Pared = pared };
-    }
+    public static PersonajeObjetos<TlachiqueroInteractuable> PonTlachiquero(SceneObject padre, SceneObject pared) =>
+        Personaje.Crea<TlachiqueroInteractuable, paredTlachiquero>(padre, FormaTlachiquero, pared);
 
     /// <summary>The tlacuache hidden in his maguey, idle at speed 0.3.</summary>
     public static TlacuacheInteractuable PonTlacuache(SceneObject padre)
     {
-        ArgumentNullException.ThrowIfNull(padre);
-        var objeto = padre.CreateChild(NombreTlacuache);
-        objeto.Tag = controlesChamaquito.TagInteractuable;
-        objeto.Transform.LocalPosition = new Vector3(TlacuacheInteractuable.XEscondido, 0f, 0f);
-        var jugador = objeto.AddComponent<SkeletonRenderer>().SetRig(RigTlacuache, null, TlacuacheInteractuable.Idle, true);
-        if (jugador is not null)
-        {
-            jugador.TimeScale = TlacuacheInteractuable.VelocidadIdle;
-        }
-        var donde = objeto.Transform.Position;
-        var area = Area(objeto, new Vector2(7.6f, 4.6f), CentroAreaTlacuache - new Vector2(donde.X, donde.Y));
-        var tlacuache = objeto.AddComponent<TlacuacheInteractuable>();
-        tlacuache.cara = CaraTlacuache;
-        tlacuache.areaContacto = area;
-        tlacuache.senal = Senal(objeto, new Vector3(0f, 2f, 0f));
-        return tlacuache;
+        var hecho = Personaje.Crea<TlacuacheInteractuable>(padre, FormaTlacuache);
+        hecho.Interactuable.areaContacto = hecho.Objeto.GetComponent<Collider>();
+        return hecho.Interactuable;
     }
 
     /// <summary>A maguey at its place: the place's picture becomes its own, with a trigger area and a sign.</summary>
@@ -102,15 +79,15 @@ public static class PersonajesMagueyal
         ArgumentNullException.ThrowIfNull(ancla);
         var pinta = ancla.GetComponent<SpriteRenderer>();
         var objeto = ancla.CreateChild(NombreMaguey);
-        objeto.Tag = controlesChamaquito.TagInteractuable;
-        Area(objeto, new Vector2(3.8f, 3.2f), new Vector2(0f, 0.9f));
+        objeto.Tag = Etiquetas.Interactuable;
+        Pieza.Area(objeto, new Vector2(3.8f, 3.2f), new Vector2(0f, 0.9f));
         // The component reads the maguey string when its object is activated: its fields first.
         objeto.SetActive(false);
         var maguey = objeto.AddComponent<MagueiInteractuable>();
         maguey.lugar = lugar;
         maguey.usado = SpriteMagueyUsado;
         maguey.pinta = pinta;
-        maguey.senal = Senal(objeto, new Vector3(0f, 2.7f, 0f));
+        maguey.senal = Personaje.Senal(objeto, new Vector3(0f, 2.7f, 0f));
         objeto.SetActive(true);
         return maguey;
     }
@@ -120,8 +97,8 @@ public static class PersonajesMagueyal
     {
         ArgumentNullException.ThrowIfNull(ancla);
         var objeto = ancla.CreateChild(NombrePlanta);
-        objeto.Tag = controlesChamaquito.TagInteractuable;
-        Area(objeto, new Vector2(2.6f, 2.2f), new Vector2(0f, 0.6f));
+        objeto.Tag = Etiquetas.Interactuable;
+        Pieza.Area(objeto, new Vector2(2.6f, 2.2f), new Vector2(0f, 0.6f));
         return objeto.AddComponent<PlantaCuraInteractuable>();
     }
 
@@ -130,38 +107,12 @@ public static class PersonajesMagueyal
     {
         ArgumentNullException.ThrowIfNull(ancla);
         var objeto = ancla.CreateChild(NombreCana);
-        objeto.Tag = controlesChamaquito.TagInteractuable;
-        var pinta = objeto.AddComponent<SpriteRenderer>();
-        pinta.Sprite = SpriteCana;
-        pinta.Size = new Vector2(2.41f, 1f);
+        objeto.Tag = Etiquetas.Interactuable;
         // Flat on the floor: drawn with the ground's things, under whoever walks over it.
-        pinta.SortingLayer = Pieza.CapaSuelo;
-        pinta.SortingOrder = 30;
-        Area(objeto, new Vector2(3.4f, 2.6f), new Vector2(0f, 0.2f));
+        Pieza.PonSprite(objeto, SpriteCana, 2.41f, 1f, new Vector2(0.5f, 0.5f), Pieza.CapaSuelo, 30);
+        Pieza.Area(objeto, new Vector2(3.4f, 2.6f), new Vector2(0f, 0.2f));
         var cana = objeto.AddComponent<CanaInteractuable>();
-        cana.senal = Senal(objeto, new Vector3(0f, 0.9f, 0f));
+        cana.senal = Personaje.Senal(objeto, new Vector3(0f, 0.9f, 0f));
         return cana;
-    }
-
-    private static Collider Area(SceneObject objeto, Vector2 tamano, Vector2 centro)
-    {
-        var area = objeto.AddComponent<Collider>();
-        area.IsTrigger = true;
-        area.Size = tamano;
-        area.Offset = centro;
-        return area;
-    }
-
-    private static SceneObject Senal(SceneObject objeto, Vector3 donde)
-    {
-        var senal = objeto.CreateChild(PersonajesCasa.NombreSenal);
-        senal.Transform.LocalPosition = donde;
-        var pinta = senal.AddComponent<SpriteRenderer>();
-        pinta.Sprite = PersonajesCasa.SpriteSenal;
-        pinta.Size = new Vector2(1f, 1.41f);
-        pinta.Pivot = new Vector2(0.5f, 0f);
-        pinta.SortingOrder = 10;
-        senal.SetActive(false);
-        return senal;
     }
 }
