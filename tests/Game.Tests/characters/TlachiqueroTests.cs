@@ -15,7 +15,7 @@ public sealed class TlachiqueroTests
     private const string GraciasNah1 = "ihkon ye oksepa wel nikchiwas nekwnamakatilistli";
 
     /// <summary>In the passage, a step north of him: near him, clear of his wall.</summary>
-    public static readonly Vector2 FrenteAlTlachiquero = new(-10f, 33.6f);
+    public static readonly Vector2 FrenteAlTlachiquero = new(-10f, 35.2f);
 
     /// <summary>Down the passage from the crossroads.</summary>
     internal static void BajaAlTlachiquero(MagueyalFixture f)
@@ -66,7 +66,7 @@ public sealed class TlachiqueroTests
         var t = f.Tlachiquero.Transform;
         Assert.Equal(new Vector3(-10f, 32f, 0f), t.Position);
         BajaAlTlachiquero(f);
-        Assert.True(f.CaminaA(new Vector2(-8f, 33.6f)), $"the child stopped at {f.Posicion}");
+        Assert.True(f.CaminaA(new Vector2(-8f, 35.2f)), $"the child stopped at {f.Posicion}");
         f.H.RunFor(1f);
         Assert.True(MathF.Abs(f.Posicion.X - t.Position.X) < 0.05f, $"he is at {t.Position.X}, the child at {f.Posicion.X}");
         Assert.Equal(32f, t.Position.Y, 4);

@@ -39,9 +39,14 @@ public static class PersonajesMagueyal
         Cara = CaraTlachiquero,
         Lugar = new Vector3(TlachiqueroLocalX, 0f, 0f),
         // Across the whole passage and up it, so a child walking down meets him before the wall.
-        Area = new Vector2(5f, 4.4f),
-        CentroArea = new Vector2(0f, 1.6f),
-        Senal = new Vector3(0f, 3.1f, 0f),
+        Area = new Vector2(5.4f, 4.8f),
+        CentroArea = new Vector2(0f, 2.6f),
+        // Seen from above he fills the passage up to his hat: a child coming down stops at his hat's
+        // brim, in full view above him, instead of disappearing behind his back.
+        Cuerpo = new Vector2(1.6f, 2.5f),
+        CentroCuerpo = new Vector2(0f, 1.25f),
+        // Beside his hat, clear of the child who stands just above it.
+        Senal = new Vector3(-1.25f, 2f, 0f),
     };
 
     /// <summary>
