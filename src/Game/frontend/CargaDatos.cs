@@ -128,6 +128,8 @@ public sealed class CargaDatos : Component
         string n = NombresDePerfil.Mayusculas(limpio);
         Mapa1Secuencias.nombre = n;
         int ranura = creaNuevo?.perfilSeleccionado ?? 0;
+        // A new child is one write: after a crash the profile is there whole, with its gender, or not at all.
+        using var lote = Prefs.Batch();
         Prefs.SetString(ClavesGuardadas.ClaveRanura(ranura), n);
         Prefs.SetString(ClavesGuardadas.NombreChamaquito, n);
         Prefs.SetInt(ClavesGuardadas.Clave(n, ClavesGuardadas.Genero), Mapa1Secuencias.genero ? 1 : 0);

@@ -188,6 +188,8 @@ public sealed class PerfilManager : Component
     /// </summary>
     public void BorradoConfirmado()
     {
+        // The whole deletion is one write: a crash half-way never leaves a profile with only some of its keys.
+        using var lote = Prefs.Batch();
         var guardados = Guardados();
         string n = Prefs.GetString(ClavesGuardadas.NombreChamaquito);
         ClavesGuardadas.BorraClavesDePerfil(Prefs, n);
