@@ -92,9 +92,9 @@ public sealed class PerfilManager : Component
     public void buscaPerfiles()
     {
         var guardados = Guardados();
-        if (Prefs.HasKey(ClavesGuardadas.NombreChamaquito))
+        if (ClavesGuardadas.HayPerfilActual(Prefs))
         {
-            nomAct = Prefs.GetString(ClavesGuardadas.NombreChamaquito);
+            nomAct = ClavesGuardadas.PerfilActual(Prefs);
             PonTexto(nombreActual, nomAct);
             Log.Info(nomAct);
         }
