@@ -127,6 +127,7 @@ public sealed class Host
             GameScenes.Register(runtime);
             if (_o.Dev)
             {
+                RegistraEscenasDev(runtime);
                 SandboxScene.Register(runtime);
             }
             string? startScene = StartScene(runtime, out string? sceneError);
@@ -156,6 +157,17 @@ public sealed class Host
     public static bool DisplayAvailable() => DisplayCheck.Problem() is null;
 
     private sealed record LoadedAssets(SvgArt Art, int Rigs, MusicLibrary? Music, double ArtMs, double AllMs);
+
+    /// <summary>
+    /// The development scenes (practice map, previews). Kept in a method of its own that only a
+    /// development run calls, so a player's run never loads their assembly.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void RegistraEscenasDev(Runtime runtime)
+    {
+        PuebloDelRio.Dev.EscenasDev.Register(runtime);
+        runtime.Log.Info("Escenas de desarrollo: " + PuebloDelRio.Dev.VistasPersonajes.Todas.Count + " vistas de personajes");
+    }
 
     private static LoadedAssets LoadAssets(string assets)
     {
@@ -238,6 +250,13 @@ public sealed class Host
                 var box = Letterbox.For(rw, rh);
 
                 pump.Feed(device, runtime.Input, box, runtime.Camera);
+                foreach (var press in _o.Presses)
+                {
+                    if (press.Frame == frame + 1)
+                    {
+                        runtime.Input.SetKey(press.Key, true);
+                    }
+                }
                 float dt = _o.FixedRun ? FixedStep : Raylib.GetFrameTime();
                 runtime.Tick(dt);
                 sound.Update(runtime);

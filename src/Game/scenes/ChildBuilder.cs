@@ -49,8 +49,8 @@ public static class ChildBuilder
 {
     public const string NombreObjeto = "Chamaquito";
     public const string NombreRig = "child";
-    public const string TagChamaquito = "Player";
-    public const string TagGolpe = "Damage";
+    public const string TagChamaquito = Etiquetas.Player;
+    public const string TagGolpe = Etiquetas.Damage;
 
     /// <summary>
     /// The child's animations by index, as the rig names them: 0-2 walking upper body (side, back, front),
@@ -130,6 +130,7 @@ public static class ChildBuilder
         pescaArea.IsTrigger = true;
         pescaArea.Shape = ColliderShape.Circle;
         pescaArea.Radius = 1.2f;
+        var captura = pesca.AddComponent<areaPesca>();
         pesca.SetActive(false);
 
         var esqueleto = objeto.AddComponent<SkeletonRenderer>();
@@ -155,7 +156,8 @@ public static class ChildBuilder
         controles.animationReference.AddRange(Animaciones);
         controles.chamaco = objeto;
         controles.joystick = hud.Joystick;
-        controles.areaPesca = pescaArea;
+        captura.controlesChamaquito = controles;
+        controles.areaPesca = captura;
         controles.cana = hud.BotonCana;
         controles.machete = hud.BotonMachete;
         controles.cortina = hud.Cortina;
