@@ -203,7 +203,8 @@ public sealed class Host
         using var atlas = new SpriteAtlas(art, textures, log, showMissing: _o.Dev);
         using var fonts = new FontLibrary(fontSource, atlas, log);
         using var renderer = new FrameRenderer(atlas, fonts);
-        var device = new RaylibInputDevice();
+        using var clicks = XClicks.TryOpen(log);
+        var device = new RaylibInputDevice(clicks);
         var pump = new InputPump();
 
         runtime.LoadSceneNow(startScene);
