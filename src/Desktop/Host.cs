@@ -272,6 +272,14 @@ public sealed class Host
                 {
                     screenshotSaved = SaveScreenshot(_o.Screenshot);
                 }
+                foreach (var (at, file) in _o.EarlierShots)
+                {
+                    if (at == frame && !SaveScreenshot(file))
+                    {
+                        _err.WriteLine($"The screenshot could not be saved to {file}.");
+                        exit = ExitCodes.Failed;
+                    }
+                }
                 Rlgl.DrawRenderBatchActive();
                 double cpuMs = watch.Elapsed.TotalMilliseconds;
                 Raylib.EndDrawing();
