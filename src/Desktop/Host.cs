@@ -202,8 +202,6 @@ public sealed class Host
         using var atlas = new SpriteAtlas(art, textures, log, showMissing: _o.Dev);
         using var fonts = new FontLibrary(fontSource, atlas, log);
         using var renderer = new FrameRenderer(atlas, fonts);
-        // Asked to stop from outside (logging out, Ctrl+C, a test): end like a closed window, saving as it does.
-        using var stop = new StopSignals();
         using var clicks = XClicks.TryOpen(log);
         var device = new RaylibInputDevice(clicks);
         var pump = new InputPump();
@@ -228,7 +226,7 @@ public sealed class Host
         {
             while (true)
             {
-                if (Raylib.WindowShouldClose() || runtime.QuitRequested || stop.Requested)
+                if (Raylib.WindowShouldClose() || runtime.QuitRequested)
                 {
                     break;
                 }
@@ -424,40 +422,6 @@ public sealed class Host
         {
             return DateTime.Now;
         }
-    }
-}
-
-/// <summary>SIGTERM, SIGINT and SIGHUP ask the game to end at the next frame instead of killing it mid-frame.</summary>
-public sealed class StopSignals : IDisposable
-{
-    private readonly List<System.Runtime.InteropServices.PosixSignalRegistration> _registrations = new();
-    private volatile bool _requested;
-
-    public StopSignals()
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            return;
-        }
-        foreach (var signal in new[] { System.Runtime.InteropServices.PosixSignal.SIGTERM, System.Runtime.InteropServices.PosixSignal.SIGINT, System.Runtime.InteropServices.PosixSignal.SIGHUP })
-        {
-            _registrations.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(signal, context =>
-            {
-                context.Cancel = true;
-                _requested = true;
-            }));
-        }
-    }
-
-    public bool Requested => _requested;
-
-    public void Dispose()
-    {
-        foreach (var r in _registrations)
-        {
-            r.Dispose();
-        }
-        _registrations.Clear();
     }
 }
 
