@@ -6,7 +6,7 @@ namespace PuebloDelRio.Game.Tests.World;
 public class MapWalkTests
 {
     /// <summary>
-    /// From the yard of a profile that has fed the dog (a hungry dog's wall closes the corridor) to the
+    /// From the yard of a profile that has fed the dog and found the rabbit lady's rabbits (their walls close the corridor and the passage) to the
     /// market and back by every border pair: the corridor, a turn
     /// into the woods and back, the maguey field, the passage, the road, the near pier, the boat across the
     /// lake, the far shore, round the market, the boat back, the road, the yard, into the house and out.
@@ -15,7 +15,7 @@ public class MapWalkTests
     [Fact]
     public void TheChildWalksYardToMarketAndBackWithTheViewAlwaysLive()
     {
-        using var m = new MapaFixture(p => p.SetString(ClavesGuardadas.Clave(ClavesGuardadas.Avance), "ma1pe1pe2"));
+        using var m = new MapaFixture(p => p.SetString(ClavesGuardadas.Clave(ClavesGuardadas.Avance), "ma1pe1pe2co1co2"));
         Assert.Equal(new[] { 0 }, m.Vivas());
         Assert.Equal(MapaMundo.Inicio, m.Posicion);
 
@@ -354,7 +354,6 @@ public class MapAnchorTests
 
     [Theory]
     [InlineData(Areas.Magueyal, AnclasMapa.ParedTlachiquero, 6f, 1f)]
-    [InlineData(Areas.CaminoDelRio, AnclasMapa.ParedConejos, 6f, 1f)]
     public void QuestWallsWaitInactiveAcrossTheirWay(short area, string nombre, float w, float h)
     {
         using var rt = new Runtime(new RuntimeOptions { Clock = new FixedClock(new DateOnly(2026, 5, 1)) });
