@@ -101,7 +101,7 @@ public sealed class JefeCoyote : IniciaArea
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.Tag == controlesChamaquito.TagObstaculo && !Aturdida)
+        if (other.SceneObject.Tag == Etiquetas.Obstaculo && !Aturdida)
         {
             _dana = StartRoutine(danaCoyote());
         }

@@ -57,9 +57,6 @@ public sealed class SenoraConejosInteractuable : Interactuable
     public List<string> Textos4 = Lineas(
         "Muchas gracias escuinclito Sigue con lo que estabas haciendo");
 
-    /// <summary>Her gate across the passage; switched off at each hand-over. Set by the scene.</summary>
-    public SceneObject? paredDesactiva;
-
     /// <summary>Her rabbits back home; shown when rabbits are handed over and whenever she thanks for the first search. Set by the scene.</summary>
     public SceneObject? conejo;
 
@@ -92,7 +89,6 @@ public sealed class SenoraConejosInteractuable : Interactuable
         bool completa = Mapa1Secuencias.senoraConejo3 ? Mapa1Secuencias.senoraConejo4 : Mapa1Secuencias.senoraConejo2;
         if (completa)
         {
-            BuscaEsqueleto();
             Anima(IdleConConejo);
             var p = Transform.LocalPosition;
             p.X = XCasa;
@@ -105,7 +101,7 @@ public sealed class SenoraConejosInteractuable : Interactuable
     protected override void Start()
     {
         base.Start();
-        if (Mapa1Secuencias.idioma == "nah")
+        if (Mapa1Secuencias.EsNahuatl)
         {
             Textos = Lineas(
                 "Xnechpalewi! Xnechpaleeeewi!Xnechpaleeeewi!",
@@ -128,7 +124,6 @@ public sealed class SenoraConejosInteractuable : Interactuable
     public override void cercano()
     {
         CercanoComun();
-        BuscaEsqueleto();
         if (BusquedaHecha)
         {
             return;
@@ -199,8 +194,7 @@ public sealed class SenoraConejosInteractuable : Interactuable
             yield return w;
         }
         TerminaTextoNormal();
-        guardaAvance("co1");
-        Mapa1Secuencias.senoraConejo1 = true;
+        Cumple("co1");
         MuestraJoystick();
     }
 
@@ -214,12 +208,12 @@ public sealed class SenoraConejosInteractuable : Interactuable
         {
             yield return w;
         }
-        guardaAvance("co2");
-        if ((Inventario?.conejos ?? 0) > ConejosPedidos - 1 && !Mapa1Secuencias.senoraConejo2)
+        bool abierta = !Mapa1Secuencias.senoraConejo2;
+        Cumple("co2");
+        if ((Inventario?.conejos ?? 0) > ConejosPedidos - 1 && abierta)
         {
             Inventario?.setConejos(-ConejosPedidos);
         }
-        Mapa1Secuencias.senoraConejo2 = true;
         paredDesactiva?.SetActive(false);
         _aCasa = StartRoutine(TerminaTextoAlimentar());
         persiguiendo = false;
@@ -233,8 +227,7 @@ public sealed class SenoraConejosInteractuable : Interactuable
         {
             yield return w;
         }
-        guardaAvance("co3");
-        Mapa1Secuencias.senoraConejo3 = true;
+        Cumple("co3");
         TerminaTextoNormal();
         persiguiendo = false;
         MuestraJoystick();
@@ -255,8 +248,7 @@ public sealed class SenoraConejosInteractuable : Interactuable
         {
             yield return w;
         }
-        guardaAvance("co4");
-        Mapa1Secuencias.senoraConejo4 = true;
+        Cumple("co4");
         paredDesactiva?.SetActive(false);
         _aCasa = StartRoutine(TerminaTextoAlimentar());
         persiguiendo = false;
@@ -293,7 +285,7 @@ public sealed class SenoraConejosInteractuable : Interactuable
             Transform.Position = p;
             yield return PasoCasa;
         }
-        float duracion = skeleton?.CurrentDuration(0) ?? 0f;
+        float duracion = DuracionAnimacion;
         if (duracion > 0f)
         {
             yield return Wait.Seconds(duracion);
@@ -303,17 +295,6 @@ public sealed class SenoraConejosInteractuable : Interactuable
     }
 
     private static string Bandera(bool b) => b ? "True" : "False";
-
-    private void BuscaEsqueleto() => skeleton ??= GetComponent<SkeletonRenderer>()?.Player;
-
-    /// <summary>Her animation on track 0; the loop is her player's own setting.</summary>
-    private void Anima(string nombre)
-    {
-        if (skeleton is not null)
-        {
-            skeleton.AnimationName = nombre;
-        }
-    }
 }
 
 /// <summary>
@@ -322,20 +303,14 @@ public sealed class SenoraConejosInteractuable : Interactuable
 /// and the rod owned) and not done; otherwise it switches itself off. Keep it the last component of a
 /// gate object without children: it deactivates its own object from inside that object's activation.
 /// </summary>
-public sealed class paredConejos : Component
+public sealed class paredConejos : ParedDeMision
 {
-    protected override void OnEnable()
-    {
-        if (!Abierta(Mapa1Secuencias.papa1, Mapa1Secuencias.senoraConejo2, Mapa1Secuencias.senoraConejo4,
-                Mapa1Secuencias.tlacuache2, ClavesGuardadas.CanaEnInventario(Prefs.GetString(ClavesGuardadas.Clave(ClavesGuardadas.Inventario)))))
-        {
-            return;
-        }
-        SceneObject.SetActive(false);
-    }
+    protected override bool Abierta => AbiertaPara(Mapa1Secuencias.papa1, Mapa1Secuencias.senoraConejo2,
+        Mapa1Secuencias.senoraConejo4, Mapa1Secuencias.tlacuache2,
+        ClavesGuardadas.CanaEnInventario(Prefs.GetString(ClavesGuardadas.Clave(ClavesGuardadas.Inventario))));
 
     /// <summary>Whether the gate is open for these flags and the rod.</summary>
-    public static bool Abierta(bool papa1, bool senoraConejo2, bool senoraConejo4, bool tlacuache2, bool cana)
+    public static bool AbiertaPara(bool papa1, bool senoraConejo2, bool senoraConejo4, bool tlacuache2, bool cana)
     {
         if (senoraConejo4)
         {

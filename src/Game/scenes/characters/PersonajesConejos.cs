@@ -50,10 +50,23 @@ public static class PersonajesConejos
     /// <summary>The lady's rabbits at home, local to her parent (in the niche by her feet).</summary>
     private static readonly Vector2[] LugaresEnCasa = { new(-15.6f, -1.5f), new(-14.3f, -2.1f) };
 
+    /// <summary>How the lady is made: worried and running about until a search is done, in the passage.</summary>
+    public static readonly FormaPersonaje Forma = new()
+    {
+        Nombre = NombreSenora,
+        Rig = RigSenora,
+        Idle = SenoraConejosInteractuable.Corriendo,
+        Cara = CaraSenora,
+        Lugar = new Vector3(SenoraLocalX, 0f, 0f),
+        // Across the whole passage, and reaching up it, so a child coming down meets her well before the gate.
+        Area = new Vector2(4.4f, 4f),
+        CentroArea = new Vector2(0f, 1.2f),
+        Senal = new Vector3(0f, 3.3f, 0f),
+    };
+
     /// <summary>
-    /// The lady under her parent (trigger area, sign, skeleton, portrait), her rabbits at home (hidden
-    /// until they are handed over) and her gate: drawn, a solid if the anchor has none, with
-    /// <see cref="paredConejos"/> last, and switched on so it decides for itself whether it stands.
+    /// The lady under her parent, her rabbits at home (hidden until they are handed over) and her gate:
+    /// drawn, armed with <see cref="paredConejos"/>, and switched on so it decides for itself whether it stands.
     /// </summary>
     public static SenoraObjetos PonSenora(SceneObject padre, SceneObject pared)
     {
@@ -75,32 +88,11 @@ public static class PersonajesConejos
         }
         enCasa.SetActive(false);
 
-        var objeto = padre.CreateChild(NombreSenora);
-        objeto.Tag = controlesChamaquito.TagInteractuable;
-        objeto.Transform.LocalPosition = new Vector3(SenoraLocalX, 0f, 0f);
-        objeto.AddComponent<SkeletonRenderer>().SetRig(RigSenora, null, SenoraConejosInteractuable.Corriendo, true);
-        // Across the whole passage, and reaching up it, so a child coming down meets her well before the gate.
-        Area(objeto, new Vector2(4.4f, 4f), new Vector2(0f, 1.2f));
-        var senora = objeto.AddComponent<SenoraConejosInteractuable>();
-        senora.cara = CaraSenora;
-        senora.senal = Senal(objeto, new Vector3(0f, 3.3f, 0f));
-        senora.conejo = enCasa;
-
-        if (pared.GetComponent<Collider>() is null)
-        {
-            pared.AddComponent<Collider>().Size = new Vector2(6f, 1f);
-        }
-        var tranca = pared.AddComponent<SpriteRenderer>();
-        tranca.Sprite = SpriteTranca;
-        tranca.Size = new Vector2(6f, 2f);
-        tranca.Pivot = new Vector2(0.5f, 0f);
-        tranca.Offset = new Vector2(0f, -0.5f);
-        // Last on its object: it may switch the object off from inside the object's activation.
-        pared.AddComponent<paredConejos>();
-        senora.paredDesactiva = pared;
-        pared.SetActive(true);
-
-        return new SenoraObjetos { Padre = padre, Senora = senora, Pared = pared, ConejosEnCasa = enCasa };
+        // The gate's drawing goes on before its rule, which must come last on the gate.
+        Pieza.PonSprite(pared, SpriteTranca, 6f, 2f, Pieza.PieAbajo).Offset = new Vector2(0f, -0.5f);
+        var hecho = Personaje.Crea<SenoraConejosInteractuable, paredConejos>(padre, Forma, pared);
+        hecho.Interactuable.conejo = enCasa;
+        return new SenoraObjetos { Padre = padre, Senora = hecho.Interactuable, Pared = pared, ConejosEnCasa = enCasa };
     }
 
     /// <summary>
@@ -111,15 +103,15 @@ public static class PersonajesConejos
     {
         ArgumentNullException.ThrowIfNull(padre);
         ArgumentNullException.ThrowIfNull(checa);
-        checa.Tag = controlesChamaquito.TagChecaConejos;
+        checa.Tag = Etiquetas.ChecaConejos;
         var banda = checa.AddComponent<ChecaConejos>();
         for (int i = 0; i < LugaresConejos.Length; i++)
         {
             var c = padre.CreateChild(NombreConejo + i);
-            c.Tag = controlesChamaquito.TagColeccionable;
+            c.Tag = Etiquetas.Coleccionable;
             c.Transform.LocalPosition = new Vector3(LugaresConejos[i], 0f);
             var jugador = c.AddComponent<SkeletonRenderer>().SetRig(RigConejo, null, ConejoCoyote.IdleAsustado, false);
-            Area(c, new Vector2(1f, 0.9f), new Vector2(0f, 0.4f));
+            Pieza.Area(c, new Vector2(1f, 0.9f), new Vector2(0f, 0.4f));
             var corre = c.AddComponent<ConejoCoyote>();
             corre.skeleton = jugador;
             banda.conejos.Add(c);
@@ -137,35 +129,13 @@ public static class PersonajesConejos
         ArgumentNullException.ThrowIfNull(inicia);
         var objeto = coyote.CreateChild(NombreCoyote);
         var jugador = objeto.AddComponent<SkeletonRenderer>().SetRig(RigCoyote, null, JefeCoyote.Corre, true);
-        Area(objeto, new Vector2(2f, 1.2f), new Vector2(0f, 0.6f));
+        Pieza.Area(objeto, new Vector2(2f, 1.2f), new Vector2(0f, 0.6f));
         var jefe = objeto.AddComponent<JefeCoyote>();
         jefe.skeletonPlayer = jugador;
         objeto.SetActive(false);
 
-        inicia.Tag = controlesChamaquito.TagIniciaArea;
+        inicia.Tag = Etiquetas.IniciaArea;
         inicia.AddComponent<IniciaArea>().objetoAIniciar = jefe;
         return jefe;
-    }
-
-    private static Collider Area(SceneObject objeto, Vector2 tamano, Vector2 centro)
-    {
-        var area = objeto.AddComponent<Collider>();
-        area.IsTrigger = true;
-        area.Size = tamano;
-        area.Offset = centro;
-        return area;
-    }
-
-    private static SceneObject Senal(SceneObject objeto, Vector3 donde)
-    {
-        var senal = objeto.CreateChild(PersonajesCasa.NombreSenal);
-        senal.Transform.LocalPosition = donde;
-        var pinta = senal.AddComponent<SpriteRenderer>();
-        pinta.Sprite = PersonajesCasa.SpriteSenal;
-        pinta.Size = new Vector2(1f, 1.41f);
-        pinta.Pivot = new Vector2(0.5f, 0f);
-        pinta.SortingOrder = 10;
-        senal.SetActive(false);
-        return senal;
     }
 }
