@@ -45,6 +45,15 @@ internal sealed class LagoFixture : IDisposable
         Recoge();
     }
 
+    private LagoFixture(GameHarness h)
+    {
+        H = h;
+        Recoge();
+    }
+
+    /// <summary>The lake's verbs over a harness already playing the map (started from the menu, say); disposing it disposes the harness.</summary>
+    public static LagoFixture Sobre(GameHarness h) => new(h);
+
     /// <summary>Writes the profile's keys as a profile that got this far would hold them.</summary>
     public static void Prepara(IPreferenceStore p, string avance, bool cana, sbyte peces, bool lejos, bool nino)
     {
