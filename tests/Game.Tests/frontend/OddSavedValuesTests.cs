@@ -60,4 +60,19 @@ public sealed class OddSavedValuesTests : PruebaDeMenu
         Assert.True(menu.H.Click(menu.Listo.GetComponent<Button>()!));
         Assert.Equal(guardado, menu.Prefs.GetString(ClavesGuardadas.NombreChamaquito));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void When_nothing_can_be_saved_the_menu_says_so_gently_and_play_goes_on(bool puedeGuardar)
+    {
+        var prefs = Guardados("ANA", (1, "ANA", false));
+        prefs.CanSave = puedeGuardar;
+
+        var menu = Abre(prefs);
+
+        Assert.Equal(!puedeGuardar, menu.H.TryFind("Canvas/Principal/SinGuardar") is { ActiveInHierarchy: true });
+        Assert.True(menu.Continuar.Interactable);
+        Assert.Equal("ANA", menu.NombreContinuar.Text);
+    }
 }
