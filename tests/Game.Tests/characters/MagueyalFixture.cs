@@ -39,7 +39,8 @@ internal sealed class MagueyalFixture : IDisposable
         (string Posicion, short Mapa1, short Mapa2)? checkpoint = null,
         IPreferenceStore? prefs = null,
         DateOnly? hoy = null,
-        bool preparaPerfil = true)
+        bool preparaPerfil = true,
+        bool gusanos = false)
     {
         var dia = hoy ?? Hoy;
         H = new GameHarness(GameScenes.Register, prefs, dia);
@@ -47,6 +48,10 @@ internal sealed class MagueyalFixture : IDisposable
         {
             var punto = checkpoint ?? Cruce;
             H.SetUpProfile(Nombre, nino, idioma, avance, ClavesGuardadas.EscribeInventario(0, aguamiel, 0, 0, cana), punto.Posicion, punto.Mapa1, punto.Mapa2);
+            if (gusanos)
+            {
+                H.Prefs.SetInt(ClavesGuardadas.Clave(ClavesGuardadas.Gusanos), 1);
+            }
             if (magueyes is not null)
             {
                 H.Prefs.SetString(ClavesGuardadas.Clave(ClavesGuardadas.Magueyes), magueyes);
