@@ -148,6 +148,23 @@ internal sealed class MagueyalFixture : IDisposable
     /// <summary>Holds the stick toward a point until the child is there; true when it arrived.</summary>
     public bool CaminaA(Vector2 destino, float maxSegundos = 30f) => H.WalkTo(destino, maxSegundos);
 
+    /// <summary>Walks in through the house's door (the curtain takes the child into the room); true once inside.</summary>
+    public bool EntraEnLaCasa()
+    {
+        if (!CaminaA(new Vector2(-100f, 52.6f)))
+        {
+            return false;
+        }
+        bool dentro = H.RunUntil(() =>
+        {
+            H.HoldStick(0f, 0.6f);
+            return Posicion.Y > 100f;
+        }, 5f);
+        H.ReleaseStick();
+        H.RunFor(0.5f);
+        return dentro;
+    }
+
     /// <summary>Walks through points in order; true when the last one was reached.</summary>
     public bool Recorre(params Vector2[] puntos) => puntos.All(p => CaminaA(p));
 
@@ -170,7 +187,11 @@ internal sealed class MagueyalFixture : IDisposable
     /// <summary>How many life icons are on screen.</summary>
     public int VidasEnPantalla => Hud.vidas.Count(v => v.SceneObject.ActiveSelf);
 
+    /// <summary>Whether this object of the HUD is on screen.</summary>
     public bool Muestra(SceneObject o) => H.Runtime.Ui.IsShown(o);
+
+    /// <summary>Whether the debug log holds this line.</summary>
+    public bool Log(string linea) => H.Log.Contains(linea);
 
     /// <summary>Presses the help button and reads the hint.</summary>
     public string Pista() => H.ReadHint() ?? throw new InvalidOperationException("there is no help button to press");
