@@ -58,10 +58,11 @@ public static class PersonajesConejos
         Idle = SenoraConejosInteractuable.Corriendo,
         Cara = CaraSenora,
         Lugar = new Vector3(SenoraLocalX, 0f, 0f),
-        // Across the whole passage, and reaching up it, so a child coming down meets her well before the gate.
-        Area = new Vector2(4.4f, 4f),
-        CentroArea = new Vector2(0f, 1.2f),
-        Senal = new Vector3(0f, 3.3f, 0f),
+        // Across the whole passage, and reaching up it, so a child coming down meets her a step above her head.
+        Area = new Vector2(4.4f, 5f),
+        CentroArea = new Vector2(0f, 2f),
+        // Beside her head: a child coming down the passage stands just above her.
+        Senal = new Vector3(1.2f, 2.1f, 0f),
     };
 
     /// <summary>
@@ -89,7 +90,7 @@ public static class PersonajesConejos
         enCasa.SetActive(false);
 
         // The gate's drawing goes on before its rule, which must come last on the gate.
-        Pieza.PonSprite(pared, SpriteTranca, 6f, 2f, Pieza.PieAbajo).Offset = new Vector2(0f, -0.5f);
+        Pieza.PonDibujo(pared, SpriteTranca, Pieza.PieAbajo).Offset = new Vector2(0f, -0.5f);
         var hecho = Personaje.Crea<SenoraConejosInteractuable, paredConejos>(padre, Forma, pared);
         hecho.Interactuable.conejo = enCasa;
         return new SenoraObjetos { Padre = padre, Senora = hecho.Interactuable, Pared = pared, ConejosEnCasa = enCasa };
