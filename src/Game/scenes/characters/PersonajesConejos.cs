@@ -38,6 +38,9 @@ public static class PersonajesConejos
     public const string CaraSenora = "portraits/senora_conejos";
     public const string SpriteTranca = "props/tranca_conejos";
 
+    /// <summary>The coyote's largest step per axis in the woods.</summary>
+    public const float VelocidadCoyote = 0.22f;
+
     /// <summary>Where she stands while she asks, in local x under her parent.</summary>
     public const float SenoraLocalX = -8f;
 
@@ -133,6 +136,9 @@ public static class PersonajesConejos
         Pieza.Area(objeto, new Vector2(2f, 1.2f), new Vector2(0f, 0.6f));
         var jefe = objeto.AddComponent<JefeCoyote>();
         jefe.skeletonPlayer = jugador;
+        // A little slower than the child walks, far off (about 3.3 units per second on each axis): a child
+        // who keeps going gets away, one who dawdles among the rabbits is caught.
+        jefe.max = VelocidadCoyote;
         objeto.SetActive(false);
 
         inicia.Tag = Etiquetas.IniciaArea;
