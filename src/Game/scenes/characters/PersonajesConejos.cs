@@ -38,6 +38,11 @@ public static class PersonajesConejos
     public const string CaraSenora = "portraits/senora_conejos";
     public const string SpriteTranca = "props/tranca_conejos";
 
+    public const string NombreDibujo = "Dibujo";
+
+    /// <summary>How much larger than the rig the runaway rabbits are drawn.</summary>
+    public const float EscalaConejo = 1.3f;
+
     /// <summary>The coyote's largest step per axis in the woods.</summary>
     public const float VelocidadCoyote = 0.22f;
 
@@ -114,8 +119,12 @@ public static class PersonajesConejos
             var c = padre.CreateChild(NombreConejo + i);
             c.Tag = Etiquetas.Coleccionable;
             c.Transform.LocalPosition = new Vector3(LugaresConejos[i], 0f);
-            var jugador = c.AddComponent<SkeletonRenderer>().SetRig(RigConejo, null, ConejoCoyote.IdleAsustado, false);
-            Pieza.Area(c, new Vector2(1f, 0.9f), new Vector2(0f, 0.4f));
+            // Drawn a little larger than life on a child object, so the run's turning (the rabbit's own
+            // scale) still flips it and a child spots it easily among the flowers.
+            var dibujo = c.CreateChild(NombreDibujo);
+            dibujo.Transform.LocalScale = new Vector3(EscalaConejo, EscalaConejo, 1f);
+            var jugador = dibujo.AddComponent<SkeletonRenderer>().SetRig(RigConejo, null, ConejoCoyote.IdleAsustado, false);
+            Pieza.Area(c, new Vector2(1.3f, 1.1f), new Vector2(0f, 0.5f));
             var corre = c.AddComponent<ConejoCoyote>();
             corre.skeleton = jugador;
             banda.conejos.Add(c);
