@@ -1,0 +1,125 @@
+using PuebloDelRio.Autoplay;
+using PuebloDelRio.Game.Tests.Frontend;
+using PuebloDelRio.Game.Tests.Harness;
+using PuebloDelRio.Platform;
+using Xunit.Abstractions;
+
+namespace PuebloDelRio.Game.Tests.Autoplay;
+
+/// <summary>
+/// The whole game played by itself, headless at full speed: a new girl made through the real menu plays
+/// the chain as far as it is built, asking the hint what comes next; and the same chain with the program
+/// closed (or killed) and started again over the same store at every token it writes.
+/// </summary>
+public sealed class PartidaCompletaTests : IDisposable
+{
+    private readonly ITestOutputHelper _salida;
+
+    public PartidaCompletaTests(ITestOutputHelper salida)
+    {
+        _salida = salida;
+        Mapa1Secuencias.Reinicia();
+    }
+
+    public void Dispose() => Mapa1Secuencias.Reinicia();
+
+    /// <summary>The girl's progress code as the store holds it.</summary>
+    private static string Codigo(IPreferenceStore prefs) => prefs.GetString(ClavesGuardadas.Clave(CadenaCompleta.Nombre, ClavesGuardadas.Avance));
+
+    [Fact]
+    public void ANewGirlMadeInTheMenuPlaysTheWholeChainByHerself()
+    {
+        var prefs = new MemoryPreferenceStore();
+        using var h = new GameHarness(GameScenes.Register, prefs);
+        h.LoadScene(GameScenes.MenuSceneName);
+        var aj = new Autojugador(h.Runtime, new PerfilAutojugador("Lupita"));
+        var vistos = new List<string>();
+        var r = Partida.Juega(h.Runtime, aj, CadenaCompleta.MaxSegundos, () =>
+        {
+            string a = Codigo(prefs);
+            if (vistos.Count == 0 || vistos[^1] != a)
+            {
+                vistos.Add(a);
+                _salida.WriteLine($"{h.Runtime.Time.Time,7:0.0} s  {a}");
+            }
+            return false;
+        });
+        string codigo = Codigo(prefs);
+        string informe = CadenaCompleta.Informe(codigo, r, aj);
+        _salida.WriteLine(informe);
+        _salida.WriteLine($"lines read {aj.Cifras.Lineas}, hints read {aj.Cifras.Pistas}, fish caught {aj.Cifras.Capturas}, map loads {aj.Cifras.Cargas}");
+
+        // Every token once, in the chain's order, each written in a frame of its own or with its pair.
+        Assert.StartsWith(codigo, CadenaCompleta.Codigo(CadenaCompleta.Orden.Length), StringComparison.Ordinal);
+        Assert.All(vistos.Where(v => v.Length > 0), v => Assert.StartsWith(v, codigo, StringComparison.Ordinal));
+        Assert.Empty(h.Runtime.Faults);
+        _salida.WriteLine($"falls (the map loaded again) {aj.Cifras.Caidas}");
+        aj.Diario.ForEach(_salida.WriteLine);
+
+        // As far as the chain is built: the father takes her home across the lake.
+        Assert.True(r.Creditos || codigo == CadenaCompleta.Codigo(CadenaCompleta.Orden.Length), informe);
+
+        // The store holds the girl's game: her name in slot 1 and as the current child, her code, her
+        // inventory (the rod kept, the fish sold, the machete paid for), and where to resume.
+        Assert.Equal(CadenaCompleta.Nombre, prefs.GetString(ClavesGuardadas.NombreChamaquito));
+        Assert.Equal(CadenaCompleta.Nombre, prefs.GetString(ClavesGuardadas.ClaveRanura(1)));
+        Assert.Equal(0, prefs.GetInt(ClavesGuardadas.Clave(CadenaCompleta.Nombre, ClavesGuardadas.Genero)));
+        string inventario = prefs.GetString(ClavesGuardadas.Clave(CadenaCompleta.Nombre, ClavesGuardadas.Inventario));
+        Assert.Equal(ClavesGuardadas.LargoInventario, inventario.Length);
+        Assert.Equal('1', inventario[^1]);
+        Assert.True(prefs.HasKey(ClavesGuardadas.Clave(CadenaCompleta.Nombre, ClavesGuardadas.Checkpoint)));
+        Assert.Equal(1, prefs.GetInt(ClavesGuardadas.Clave(CadenaCompleta.Nombre, ClavesGuardadas.Gusanos)));
+    }
+
+    /// <summary>
+    /// At every token the program goes (closed properly at even tokens, killed at odd ones), a new one
+    /// starts over the same store, the child's game is continued from the menu, and play goes on: no
+    /// saved step leaves the child stuck.
+    /// </summary>
+    [Fact]
+    public void FromEverySavedStepANewProgramPlaysOn()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var arranques = new List<string>();
+        string informe = string.Empty;
+        bool creditos = false;
+        double juego = 0;
+        for (int vuelta = 0; vuelta <= CadenaCompleta.Orden.Length + 2 && !creditos; vuelta++)
+        {
+            Mapa1Secuencias.Reinicia();
+            using var h = new GameHarness(GameScenes.Register, prefs, seed: 7 + vuelta);
+            h.LoadScene(GameScenes.MenuSceneName);
+            string inicio = Codigo(prefs);
+            arranques.Add(inicio);
+            var aj = new Autojugador(h.Runtime, new PerfilAutojugador("Lupita"), semilla: vuelta);
+            var r = Partida.Juega(h.Runtime, aj, CadenaCompleta.MaxSegundos, () => Codigo(prefs) != inicio);
+            juego += r.TiempoDeJuego;
+            string codigo = Codigo(prefs);
+            informe = CadenaCompleta.Informe(codigo, r, aj);
+            _salida.WriteLine($"start \"{inicio}\" -> \"{codigo}\" in {r.TiempoDeJuego:0} s");
+            Assert.Empty(h.Runtime.Faults);
+            creditos = r.Creditos;
+            if (codigo == inicio)
+            {
+                // Nothing more was written from this step: the end of the chain as built, or a soft-lock.
+                break;
+            }
+            if (vuelta % 2 == 0)
+            {
+                h.Runtime.Quit();
+            }
+        }
+        _salida.WriteLine(informe + $"; {arranques.Count} programs, {juego:0} s of game time in all");
+        string final = Codigo(prefs);
+        Assert.True(creditos || final == CadenaCompleta.Codigo(CadenaCompleta.Orden.Length), informe);
+        // A program was started at every token of the chain (the tlacuache's two and the storekeeper's two
+        // are written in one exchange each): each start follows the one before by a token or a pair.
+        Assert.Equal(string.Empty, arranques[0]);
+        for (int i = 1; i < arranques.Count; i++)
+        {
+            Assert.StartsWith(arranques[i - 1], arranques[i], StringComparison.Ordinal);
+            Assert.InRange(arranques[i].Length - arranques[i - 1].Length, 0, 6);
+        }
+        Assert.Equal(CadenaCompleta.Codigo(CadenaCompleta.Orden.Length), arranques[^1]);
+    }
+}
