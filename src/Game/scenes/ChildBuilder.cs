@@ -49,8 +49,6 @@ public static class ChildBuilder
 {
     public const string NombreObjeto = "Chamaquito";
     public const string NombreRig = "child";
-    public const string TagChamaquito = Etiquetas.Player;
-    public const string TagGolpe = Etiquetas.Damage;
 
     /// <summary>
     /// The child's animations by index, as the rig names them: 0-2 walking upper body (side, back, front),
@@ -87,7 +85,7 @@ public static class ChildBuilder
         ArgumentNullException.ThrowIfNull(canciones);
 
         var objeto = scene.CreateObject(NombreObjeto);
-        objeto.Tag = TagChamaquito;
+        objeto.Tag = Etiquetas.Player;
 
         // Controller first: its creation places the child and sets the gender, and its first frame loads
         // the quest flags before the area switcher makes the saved areas live.
@@ -115,7 +113,7 @@ public static class ChildBuilder
 
         // In front of the child: the rig faces left at scale 1.
         var golpe = objeto.CreateChild("AreaGolpeCaiman");
-        golpe.Tag = TagGolpe;
+        golpe.Tag = Etiquetas.Damage;
         golpe.Transform.LocalPosition = new Vector3(-0.9f, 0.8f, 0f);
         var golpeArea = golpe.AddComponent<Collider>();
         golpeArea.IsTrigger = true;
