@@ -21,6 +21,8 @@ public static class Program
                 return KillRounds.Worker(rest[0], int.Parse(rest[1], System.Globalization.CultureInfo.InvariantCulture));
             case "kill":
                 return KillBench.Run(rest);
+            case "fuzz":
+                return FuzzSaves.Bench(rest);
             default:
                 Console.Error.WriteLine("usage: PuebloDelRio.Platform.Bench <mode> [options]");
                 Console.Error.WriteLine("modes: store [--dir DIR] [--samples N] [--warmup N] | frame [FRAMES]");
