@@ -23,6 +23,8 @@ public static class Program
                 return KillBench.Run(rest);
             case "fuzz":
                 return FuzzSaves.Bench(rest);
+            case "soak":
+                return MonkeySoak.Bench(rest);
             default:
                 Console.Error.WriteLine("usage: PuebloDelRio.Platform.Bench <mode> [options]");
                 Console.Error.WriteLine("modes: store [--dir DIR] [--samples N] [--warmup N] | frame [FRAMES]");
