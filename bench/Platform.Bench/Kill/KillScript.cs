@@ -152,7 +152,7 @@ public static class KillScript
         var scene = runtime.Scene!;
         var child = scene.FindComponent<controlesChamaquito>()!.SceneObject;
         var marker = scene.CreateObject("PuntoDePrueba");
-        marker.Tag = controlesChamaquito.TagCheckpoint;
+        marker.Tag = Etiquetas.Checkpoint;
         marker.Transform.Position = child.Transform.Position;
         var data = marker.AddComponent<Checkpoint>();
         data.mapaActual1 = rng.Next(0, 4);
