@@ -21,7 +21,7 @@ public sealed class WindowMemoryTests : IClassFixture<XScreens>
         using (var first = LiveGame.Start(screen, data, []))
         {
             first.MoveWindow(130, 70, 1000, 562);
-            Thread.Sleep(500);
+            first.WaitForGeometry(g => g == (130, 70, 1000, 562));
             Assert.Equal(0, first.Stop());
         }
         var saved = JsonNode.Parse(File.ReadAllText(Path.Combine(data, SettingsFile.FileName)))!["window"]!;
@@ -55,8 +55,7 @@ public sealed class WindowMemoryTests : IClassFixture<XScreens>
         using (var first = LiveGame.Start(screen, data, ["--window", "960x540"]))
         {
             first.Key("F11");
-            Thread.Sleep(800);
-            Assert.Equal((0, 0, 1920, 1080), first.WindowGeometry());
+            Assert.Equal((0, 0, 1920, 1080), first.WaitForGeometry(g => g == (0, 0, 1920, 1080)));
             Assert.Equal(0, first.Stop());
         }
         var saved = JsonNode.Parse(File.ReadAllText(Path.Combine(data, SettingsFile.FileName)))!["window"]!;
@@ -64,11 +63,10 @@ public sealed class WindowMemoryTests : IClassFixture<XScreens>
 
         using (var second = LiveGame.Start(screen, data, []))
         {
-            Thread.Sleep(300);
-            Assert.Equal((0, 0, 1920, 1080), second.WindowGeometry());
+            Assert.Equal((0, 0, 1920, 1080), second.WaitForGeometry(g => g == (0, 0, 1920, 1080)));
             second.Key("F11");
-            Thread.Sleep(800);
-            Assert.Equal((960, 540), (second.WindowGeometry().Width, second.WindowGeometry().Height));
+            var back = second.WaitForGeometry(g => g.Width == 960);
+            Assert.Equal((960, 540), (back.Width, back.Height));
             Assert.Equal(0, second.Stop());
         }
         saved = JsonNode.Parse(File.ReadAllText(Path.Combine(data, SettingsFile.FileName)))!["window"]!;

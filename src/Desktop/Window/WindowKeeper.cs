@@ -85,9 +85,10 @@ public sealed class WindowKeeper
         Raylib.ToggleBorderlessWindowed();
     }
 
-    /// <summary>The window as it should open next time.</summary>
+    /// <summary>The window as it should open next time (after taking in what the window system said last).</summary>
     public WindowSettings Now()
     {
+        Raylib.PollInputEvents();
         Remember();
         return _windowed with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) };
     }

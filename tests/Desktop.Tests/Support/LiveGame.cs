@@ -131,6 +131,19 @@ internal sealed class LiveGame : IDisposable
         return best;
     }
 
+    /// <summary>Waits until the window's place and size pass the test (the game answers at its own pace).</summary>
+    public (int X, int Y, int Width, int Height) WaitForGeometry(Func<(int X, int Y, int Width, int Height), bool> test, int timeoutMs = 15_000)
+    {
+        var watch = Stopwatch.StartNew();
+        var g = WindowGeometry();
+        while (!test(g) && watch.ElapsedMilliseconds < timeoutMs)
+        {
+            Thread.Sleep(100);
+            g = WindowGeometry();
+        }
+        return g;
+    }
+
     /// <summary>Resizes and moves the game window as a window manager would when the player drags it.</summary>
     public void MoveWindow(int x, int y, int width, int height)
     {
