@@ -24,6 +24,12 @@ public sealed partial class Autojugador
     private IEnumerable<int> EnElMapa()
     {
         _escena = Escena;
+        if (_inicioPelea >= 0f)
+        {
+            Cifras.PeleaCaiman = (_finAnterior - _inicioPelea, false);
+            Cifras.PeleasPerdidas++;
+            _inicioPelea = -1f;
+        }
         if (Cifras.Cargas++ > 0)
         {
             Cifras.Caidas++;
@@ -70,8 +76,24 @@ public sealed partial class Autojugador
     }
 
     /// <summary>Notes a change of what is seen; true when the credits show or it is time to give up.</summary>
+    private float _inicioPelea = -1f;
+    private float _finAnterior;
+
     private bool Vigila()
     {
+        _finAnterior = Ahora;
+        bool barra = Mostrado(_hud?.EnergiaCaiman?.SceneObject);
+        if (barra && _inicioPelea < 0f)
+        {
+            _inicioPelea = Ahora;
+            Diario.Add($"{Ahora:0.0} s: the caiman's fight begins");
+        }
+        else if (!barra && _inicioPelea >= 0f)
+        {
+            Cifras.PeleaCaiman = (Ahora - _inicioPelea, true);
+            Diario.Add($"{Ahora:0.0} s: the caiman's bar is gone after {Ahora - _inicioPelea:0.0} s");
+            _inicioPelea = -1f;
+        }
         if (CreditosALaVista())
         {
             VioLosCreditos = true;

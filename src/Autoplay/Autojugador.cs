@@ -54,6 +54,9 @@ public sealed partial class Autojugador
     /// <summary>What it is doing now, in a few words.</summary>
     public string Haciendo { get; private set; } = "nothing yet";
 
+    /// <summary>Game time (seconds since the runtime started) when what the child sees last changed.</summary>
+    public float UltimoCambio => _ultimoCambio;
+
     /// <summary>True once it has finished (the credits, or given up).</summary>
     public bool Terminado => VioLosCreditos || Atascado;
 

@@ -17,4 +17,13 @@ public sealed class CifrasPartida
 
     /// <summary>Times the map was entered again in the same program: the child fell and the game went back to a checkpoint.</summary>
     public int Caidas { get; set; }
+
+    /// <summary>
+    /// The last caiman fight: how long its energy bar was up, and whether it ended with the bar gone and the
+    /// child still standing (won) or with the child falling (lost). Null while no fight has been seen.
+    /// </summary>
+    public (float Segundos, bool Ganada)? PeleaCaiman { get; set; }
+
+    /// <summary>Caiman fights lost (the child fell while the caiman's bar was up).</summary>
+    public int PeleasPerdidas { get; set; }
 }

@@ -151,9 +151,15 @@ public sealed class Host
                 return Fail(log, ExitCodes.Failed, "The game window could not be opened: " +
                     (displayProblem ?? "the system refused it") + " (is there a display? under CI use xvfb-run).");
             }
-            int exit = RunWindow(runtime, art, font, log, started, startScene, keeper);
-            // A check run (screenshots, the bench) reads the player's settings but never changes them.
-            if (!_o.FixedRun)
+            // The game playing itself (--demo, or the title's attract mode) runs over a store of its own.
+            using var demo = new Demostracion(seed => new Runtime(new RuntimeOptions
+            {
+                Prefs = new MemoryPreferenceStore(), Log = log, Clock = new SystemClock(), Seed = Environment.TickCount + seed,
+                AssetsFolder = assets, Music = loaded.Music,
+            }), log, _o.Demo);
+            int exit = RunWindow(runtime, art, font, log, started, startScene, keeper, demo);
+            // A check run (screenshots, the bench) and a demonstration read the player's settings but never change them.
+            if (!_o.FixedRun && !_o.Demo)
             {
                 keeper.Now().Save(settings);
             }
@@ -208,8 +214,9 @@ public sealed class Host
         }
     }
 
-    private int RunWindow(Runtime runtime, SvgArt art, FontSource fontSource, Log log, DateTime started, string startScene, WindowKeeper keeper)
+    private int RunWindow(Runtime principal, SvgArt art, FontSource fontSource, Log log, DateTime started, string startScene, WindowKeeper keeper, Demostracion demo)
     {
+        var runtime = principal;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         if (keeper.Start.Fullscreen)
@@ -246,7 +253,7 @@ public sealed class Host
         {
             while (true)
             {
-                if (Raylib.WindowShouldClose() || runtime.QuitRequested)
+                if (Raylib.WindowShouldClose() || principal.QuitRequested)
                 {
                     break;
                 }
@@ -262,6 +269,8 @@ public sealed class Host
                 float dpi = rw / (float)sw;
                 var box = Letterbox.For(rw, rh);
 
+                // While the game plays itself, the input goes to its runtime (where any key ends it).
+                runtime = demo.Activa(principal);
                 pump.Feed(device, runtime.Input, box, runtime.Camera);
                 // The host's own keys come through the pump too, so a key tapped quicker than a frame still counts.
                 if (runtime.Input.GetKeyDown(Key.F11))
@@ -280,6 +289,7 @@ public sealed class Host
                     }
                 }
                 float dt = _o.FixedRun ? FixedStep : Raylib.GetFrameTime();
+                runtime = demo.Antes(principal, dt);
                 runtime.Tick(dt);
                 sound.Update(runtime);
                 double tickMs = watch.Elapsed.TotalMilliseconds;
@@ -342,6 +352,7 @@ public sealed class Host
             exit = ExitCodes.Failed;
         }
 
+        runtime = principal;
         runtime.Quit();
         // A fixed run is a check (CI, screenshots, the bench): a component that threw fails it.
         if (_o.FixedRun && exit == ExitCodes.Ok && runtime.Faults.Count > 0)

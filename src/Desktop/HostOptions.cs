@@ -41,6 +41,9 @@ public sealed class HostOptions
 
     public bool Help { get; private set; }
 
+    /// <summary>The game plays itself at once, with a temporary child; any input returns to the player's menu.</summary>
+    public bool Demo { get; private set; }
+
     /// <summary>Keys a fixed run presses for one frame at the given frames (development: screenshots of a dialogue).</summary>
     public IReadOnlyList<KeyPress> Presses => _presses;
 
@@ -67,6 +70,7 @@ public sealed class HostOptions
         "  --bench               (with --dev) time frames of a crowded sandbox and print the figures\n" +
         "  --screenshot-at N FILE  (with --screenshot) also save a PNG after frame N; may repeat\n" +
         "  --press KEY@FRAME     (with --dev and --screenshot) press a key for one frame, e.g. Space@40; may repeat\n" +
+        "  --demo                the game plays itself (a temporary child; any key, click or stick returns to the menu)\n" +
         "  --help                this text";
 
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -107,6 +111,9 @@ public sealed class HostOptions
                     break;
                 case "--bench":
                     o.Bench = true;
+                    break;
+                case "--demo":
+                    o.Demo = true;
                     break;
                 case "--screenshot-at":
                     {

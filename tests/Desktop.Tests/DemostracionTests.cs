@@ -1,0 +1,126 @@
+using System.Numerics;
+using PuebloDelRio.Game;
+using PuebloDelRio.Platform;
+
+namespace PuebloDelRio.Desktop.Tests;
+
+[CollectionDefinition(nameof(DemostracionTests), DisableParallelization = true)]
+public sealed class ColeccionDemostracion;
+
+/// <summary>
+/// The game playing itself: after a minute idle on the title (or at once with --demo) it plays in a
+/// runtime of its own over a store in memory; the player's profiles and settings stay as they were; any
+/// key, click or stick brings back the player's menu.
+/// </summary>
+[Collection(nameof(DemostracionTests))]
+public sealed class DemostracionTests
+{
+    private const float Paso = 1f / 60f;
+
+    private static Runtime Nuevo(IPreferenceStore prefs, int seed) =>
+        new(new RuntimeOptions { Prefs = prefs, Clock = new FixedClock(new DateOnly(2026, 12, 23)), Log = new Log(2000), Seed = seed });
+
+    /// <summary>One frame as the host runs it: input into the active runtime, the demonstration's turn, the tick.</summary>
+    private static Runtime Fotograma(Demostracion demo, Runtime principal, Action<InputState>? entrada = null)
+    {
+        var activa = demo.Activa(principal);
+        activa.Input.Stick = Vector2.Zero;
+        entrada?.Invoke(activa.Input);
+        var r = demo.Antes(principal, Paso);
+        r.Tick(Paso);
+        if (entrada is not null)
+        {
+            for (int k = (int)Key.None + 1; k < (int)Key.Count; k++)
+            {
+                activa.Input.SetKey((Key)k, false);
+            }
+        }
+        return r;
+    }
+
+    [Fact]
+    public void AMinuteIdleOnTheTitlePlaysTheGameInItsOwnStoreAndAKeyBringsThePlayersMenuBack()
+    {
+        var jugador = new MemoryPreferenceStore();
+        jugador.SetString(ClavesGuardadas.NombreChamaquito, "ANA");
+        jugador.SetString(ClavesGuardadas.ClaveRanura(1), "ANA");
+        var antes = jugador.Values.ToDictionary(kv => kv.Key, kv => kv.Value);
+        MemoryPreferenceStore? suya = null;
+        var principal = Nuevo(jugador, 1);
+        GameScenes.Register(principal);
+        principal.LoadSceneNow(GameScenes.MenuSceneName);
+        using var demo = new Demostracion(seed => Nuevo(suya = new MemoryPreferenceStore(), seed), new Log(), deInmediato: false);
+        try
+        {
+            // Just under a minute: still the player's title.
+            for (int i = 0; i < (int)((Demostracion.EsperaEnElTitulo - 1f) / Paso); i++)
+            {
+                Assert.Same(principal, Fotograma(demo, principal));
+            }
+            Runtime r = principal;
+            for (int i = 0; i < 120 && ReferenceEquals(r, principal); i++)
+            {
+                r = Fotograma(demo, principal);
+            }
+            Assert.NotSame(principal, r);
+
+            // It makes its own child and walks into the map.
+            for (int i = 0; i < 60 * 20 && r.Scene?.Name != GameScenes.MapSceneName; i++)
+            {
+                r = Fotograma(demo, principal);
+            }
+            Assert.Equal(GameScenes.MapSceneName, r.Scene?.Name);
+            for (int i = 0; i < 60 * 15; i++)
+            {
+                r = Fotograma(demo, principal);
+            }
+            Assert.NotNull(suya);
+            Assert.Equal("DEMO", suya!.GetString(ClavesGuardadas.NombreChamaquito));
+            Assert.Equal("ma1", suya.GetString(ClavesGuardadas.Clave("DEMO", ClavesGuardadas.Avance)));
+            Assert.Empty(r.Faults);
+
+            // A key: the player's own menu again, the player's store as it was.
+            r = Fotograma(demo, principal, i => i.SetKey(Key.Space, true));
+            Assert.Same(principal, r);
+            Assert.Equal(GameScenes.MenuSceneName, principal.Scene?.Name);
+            Assert.Equal(antes, jugador.Values.ToDictionary(kv => kv.Key, kv => kv.Value));
+            Assert.Empty(principal.Faults);
+        }
+        finally
+        {
+            principal.Quit();
+        }
+    }
+
+    public static TheoryData<string, bool> Entradas => new()
+    {
+        { "nothing", false },
+        { "stick", true },
+        { "key", true },
+        { "finger down", true },
+        { "finger up", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Entradas))]
+    public void AnyKeyClickOrStickCountsAsThePlayerComingBack(string que, bool cuenta)
+    {
+        var input = new InputState();
+        switch (que)
+        {
+            case "stick":
+                input.Stick = new Vector2(0.5f, 0f);
+                break;
+            case "key":
+                input.SetKey(Key.Enter, true);
+                break;
+            case "finger down":
+                input.AddPointer(new PointerEvent(PointerPhase.Down, new Vector2(10f, 10f), Vector2.Zero));
+                break;
+            case "finger up":
+                input.AddPointer(new PointerEvent(PointerPhase.Up, new Vector2(10f, 10f), Vector2.Zero));
+                break;
+        }
+        Assert.Equal(cuenta, Demostracion.HayEntrada(input));
+    }
+}
