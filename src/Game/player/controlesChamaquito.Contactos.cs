@@ -23,6 +23,7 @@ public sealed partial class controlesChamaquito
     public const string TagEntraPelea = "EntraPelea";
     public const string TagSalPelea = "SalPelea";
     public const string TagIniciaArea = "IniciaArea";
+    public const string TagIniciaCaiman = "IniciaCaiman";
 
     private readonly Dictionary<Collider, int> _contactos = new(16);
 
@@ -57,9 +58,8 @@ public sealed partial class controlesChamaquito
 
     /// <summary>
     /// The contact table: the other object's tag decides; every other tag is ignored.
-    /// The rabbit check ("ChecaConejos"), the caiman's starter ("IniciaCaiman") and the animal run spots
-    /// ("AnimCorre") take effect when the rabbits, the caiman and the ambient animals are in the game;
-    /// until then those tags are ignored like any other.
+    /// The rabbit check ("ChecaConejos") and the animal run spots ("AnimCorre") take effect when the
+    /// rabbits and the ambient animals are in the game; until then those tags are ignored like any other.
     /// </summary>
     private void Contacto(Collider other)
     {
@@ -101,6 +101,12 @@ public sealed partial class controlesChamaquito
                     Escenarios?.ActivaEscenario(borde.activa, borde.desactiva);
                 }
                 break;
+            case TagIniciaCaiman:
+                if (Mapa1Secuencias.tendero2)
+                {
+                    EncuentraCaiman(otro.GetComponent<IniciaCaiman>());
+                }
+                break;
             case TagIniciaArea:
                 otro.GetComponent<IniciaArea>()?.setChamaquito(SceneObject);
                 break;
@@ -110,6 +116,25 @@ public sealed partial class controlesChamaquito
             case TagSalPelea:
                 enPelea = false;
                 break;
+        }
+    }
+
+    /// <summary>
+    /// The caiman's starter, once the machete is bought: it hears of the child (and talks, once the father
+    /// has taken the child on the last trip), and the caiman becomes the current boss and shows itself.
+    /// </summary>
+    private void EncuentraCaiman(IniciaCaiman? inicia)
+    {
+        if (inicia is null)
+        {
+            return;
+        }
+        inicia.setChamaquito(SceneObject);
+        jefeCaiman = inicia.caiman;
+        var r = jefeCaiman?.GetComponent<Renderer>();
+        if (r is not null)
+        {
+            r.Enabled = true;
         }
     }
 
