@@ -246,6 +246,13 @@ public sealed class Host
                 var box = Letterbox.For(rw, rh);
 
                 pump.Feed(device, runtime.Input, box, runtime.Camera);
+                foreach (var press in _o.Presses)
+                {
+                    if (press.Frame == frame + 1)
+                    {
+                        runtime.Input.SetKey(press.Key, true);
+                    }
+                }
                 float dt = _o.FixedRun ? FixedStep : Raylib.GetFrameTime();
                 runtime.Tick(dt);
                 sound.Update(runtime);

@@ -35,6 +35,11 @@ public sealed class HostOptions
 
     public bool Help { get; private set; }
 
+    /// <summary>Keys a fixed run presses for one frame at the given frames (development: screenshots of a dialogue).</summary>
+    public IReadOnlyList<KeyPress> Presses => _presses;
+
+    private readonly List<KeyPress> _presses = new();
+
     /// <summary>Runs a fixed number of frames at a fixed step, then exits.</summary>
     public bool FixedRun => Screenshot is not null || Bench;
 
@@ -49,6 +54,7 @@ public sealed class HostOptions
         "  --dev                 development keys, debug overlay (F3) and the sandbox scene\n" +
         "  --scene NAME          (with --dev) start in this scene, e.g. sandbox\n" +
         "  --bench               (with --dev) time frames of a crowded sandbox and print the figures\n" +
+        "  --press KEY@FRAME     (with --dev and --screenshot) press a key for one frame, e.g. Space@40; may repeat\n" +
         "  --help                this text";
 
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -89,6 +95,9 @@ public sealed class HostOptions
                 case "--bench":
                     o.Bench = true;
                     break;
+                case "--press":
+                    o._presses.Add(KeyPress.Parse(Value(args, ref i, a)));
+                    break;
                 case "--help":
                 case "-h":
                     o.Help = true;
@@ -120,6 +129,10 @@ public sealed class HostOptions
         if (o.Bench && !o.Dev)
         {
             throw new OptionsException("--bench is a development option; add --dev.");
+        }
+        if (o._presses.Count > 0 && (!o.Dev || o.Screenshot is null))
+        {
+            throw new OptionsException("--press is a development option for a screenshot run; add --dev and --screenshot.");
         }
         if (o.Bench && !framesGiven)
         {
@@ -170,6 +183,26 @@ public sealed class HostOptions
             return n;
         }
         throw new OptionsException($"--frames takes a whole number from 1 to 1000000; got '{s}'.");
+    }
+}
+
+/// <summary>A key pressed for one frame of a fixed run.</summary>
+public readonly record struct KeyPress(PuebloDelRio.Platform.Key Key, int Frame)
+{
+    /// <summary>Reads KEY@FRAME, the key as the game names it (Space, Enter, E...), the frame from 1.</summary>
+    public static KeyPress Parse(string s)
+    {
+        ArgumentNullException.ThrowIfNull(s);
+        int at = s.IndexOf('@', StringComparison.Ordinal);
+        if (at > 0 &&
+            Enum.TryParse(s.AsSpan(0, at), ignoreCase: true, out PuebloDelRio.Platform.Key key) &&
+            key > PuebloDelRio.Platform.Key.None && key < PuebloDelRio.Platform.Key.Count &&
+            !char.IsDigit(s[0]) &&
+            int.TryParse(s.AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int frame) && frame >= 1)
+        {
+            return new KeyPress(key, frame);
+        }
+        throw new OptionsException($"--press takes KEY@FRAME, e.g. Space@40; got '{s}'.");
     }
 }
 

@@ -30,6 +30,13 @@ public class HostOptionsTests
     }
 
     [Fact]
+    public void A_screenshot_run_can_press_keys_at_given_frames()
+    {
+        var o = HostOptions.Parse(["--dev", "--screenshot", "a.png", "--frames", "40", "--press", "Space@3", "--press", "enter@20"]);
+        Assert.Equal([new KeyPress(PuebloDelRio.Platform.Key.Space, 3), new KeyPress(PuebloDelRio.Platform.Key.Enter, 20)], o.Presses);
+    }
+
+    [Fact]
     public void Bench_runs_a_default_number_of_frames()
     {
         var o = HostOptions.Parse(["--dev", "--bench"]);
@@ -51,6 +58,12 @@ public class HostOptionsTests
     [InlineData("--scene sandbox", "add --dev")]
     [InlineData("--bench", "add --dev")]
     [InlineData("--data-dir --dev", "--data-dir needs a value")]
+    [InlineData("--screenshot a.png --frames 3 --press Space@2", "--press is a development option")]
+    [InlineData("--dev --press Space@2", "--press is a development option")]
+    [InlineData("--dev --screenshot a.png --frames 3 --press Nope@2", "KEY@FRAME")]
+    [InlineData("--dev --screenshot a.png --frames 3 --press Space@0", "KEY@FRAME")]
+    [InlineData("--dev --screenshot a.png --frames 3 --press Space", "KEY@FRAME")]
+    [InlineData("--dev --screenshot a.png --frames 3 --press 5@2", "KEY@FRAME")]
     public void Bad_command_lines_say_what_is_wrong(string line, string message)
     {
         var e = Assert.Throws<OptionsException>(() => HostOptions.Parse(line.Split(' ')));

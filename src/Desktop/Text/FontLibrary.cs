@@ -1,6 +1,4 @@
-using System.Numerics;
 using PuebloDelRio.Platform;
-using Raylib_cs;
 using SkiaSharp;
 
 namespace PuebloDelRio.Desktop;
@@ -38,6 +36,9 @@ public sealed class FontSource
         var fallback = TryRead(SKTypeface.Default, null);
         return fallback ?? throw new AssetException("font", "no usable font was found (install fonts-sil-andika or fonts-dejavu-core)");
     }
+
+    /// <summary>A font file read as it is (tests use it to pick a font without the font manager).</summary>
+    internal static FontSource FromFile(string family, string path) => new(family, File.ReadAllBytes(path));
 
     private static FontSource? TryRead(SKTypeface? typeface, string? mustBe)
     {
@@ -84,158 +85,6 @@ public static class GameCharacters
     }
 }
 
-/// <summary>
-/// One font at one pixel size: Raylib rasterizes the glyphs (LoadFontFromMemory with the game's letters), the
-/// glyph sheet is premultiplied and put on the sprite atlas, so text and pictures share one texture and a
-/// frame of UI needs few draw calls.
-/// </summary>
-public sealed class FontFace : IGlyphMetrics, IDisposable
-{
-    private const int LookupSize = 0x2100;
-
-    private readonly short[] _lookup = new short[LookupSize];
-    private readonly Dictionary<int, short> _far = new();
-    private readonly Glyph[] _glyphs;
-    private readonly SpriteAtlas _atlas;
-    private readonly int _fallback;
-
-    internal unsafe FontFace(byte[] data, int pixelSize, int[] codepoints, SpriteAtlas atlas, string family)
-    {
-        PixelSize = pixelSize;
-        _atlas = atlas;
-        var font = Raylib.LoadFontFromMemory(".ttf", data, pixelSize, codepoints, codepoints.Length);
-        if (font.GlyphCount <= 0 || font.Texture.Id == 0)
-        {
-            throw new AssetException("font", $"the font could not be loaded at {pixelSize} px");
-        }
-        SKBitmap sheet;
-        try
-        {
-            // Raylib makes a white-on-alpha sheet; the batch blends premultiplied, so premultiply it once.
-            var image = Raylib.LoadImageFromTexture(font.Texture);
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            Raylib.ImageAlphaPremultiply(ref image);
-            sheet = new SKBitmap(Rasterizer.Info(image.Width, image.Height));
-            new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).CopyTo(sheet.GetPixelSpan());
-            Raylib.UnloadImage(image);
-
-            float tw = sheet.Width;
-            float th = sheet.Height;
-            int pad = font.GlyphPadding;
-            _glyphs = new Glyph[font.GlyphCount];
-            Array.Fill(_lookup, (short)-1);
-            for (int i = 0; i < font.GlyphCount; i++)
-            {
-                var g = font.Glyphs[i];
-                var r = font.Recs[i];
-                _glyphs[i] = new Glyph(
-                    g.OffsetX - pad, g.OffsetY - pad, r.Width + 2 * pad, r.Height + 2 * pad,
-                    (r.X - pad) / tw, (r.Y - pad) / th, (r.X + r.Width + pad) / tw, (r.Y + r.Height + pad) / th,
-                    g.AdvanceX > 0 ? g.AdvanceX : r.Width);
-                if (g.Value >= 0 && g.Value < LookupSize)
-                {
-                    _lookup[g.Value] = (short)i;
-                }
-                else
-                {
-                    _far[g.Value] = (short)i;
-                }
-            }
-        }
-        finally
-        {
-            Raylib.UnloadFont(font);
-        }
-        _fallback = _lookup['?'] >= 0 ? _lookup['?'] : 0;
-        LineHeight = MathF.Round(pixelSize * 1.25f);
-        AtlasId = atlas.AddFixed($"__font:{family}:{pixelSize}", sheet);
-    }
-
-    public int PixelSize { get; }
-
-    public float LineHeight { get; }
-
-    /// <summary>The glyph sheet's place on the atlas.</summary>
-    public int AtlasId { get; }
-
-    /// <summary>Whether the sheet is on the pages yet (after the atlas's next commit).</summary>
-    public bool Ready => _atlas.Region(AtlasId).IsValid;
-
-    public float Advance(char c) => _glyphs[Index(c)].Advance;
-
-    /// <summary>Draws a line of text with its top-left at (x, y) in target pixels; returns the pen's end.</summary>
-    public float DrawLine(QuadBatch batch, ReadOnlySpan<char> text, float x, float y, RlColor color) =>
-        DrawLine(batch, text, x, y, Matrix3x2.Identity, true, color, float.NegativeInfinity, float.PositiveInfinity);
-
-    /// <summary>
-    /// Draws a line whose top-left is (x, y) in font pixels, mapped to target pixels by <paramref name="toTarget"/>.
-    /// Upright text is snapped to whole pixels so it stays sharp. Glyphs outside clipLeft..clipRight are skipped.
-    /// Returns the pen's end (font pixels).
-    /// </summary>
-    public float DrawLine(QuadBatch batch, ReadOnlySpan<char> text, float x, float y, in Matrix3x2 toTarget, bool upright, RlColor color, float clipLeft, float clipRight)
-    {
-        ArgumentNullException.ThrowIfNull(batch);
-        ref readonly var sheet = ref _atlas.Region(AtlasId);
-        float pen = x;
-        if (!sheet.IsValid)
-        {
-            return pen + TextLayout.Measure(text, this);
-        }
-        float su = sheet.U1 - sheet.U0;
-        float sv = sheet.V1 - sheet.V0;
-        var o = Vector2.Transform(new Vector2(x, y), toTarget);
-        float ox = MathF.Round(o.X) - x;
-        float top = MathF.Round(o.Y);
-        foreach (char c in text)
-        {
-            ref readonly var g = ref _glyphs[Index(c)];
-            if (c != ' ' && g.W > 0f && pen >= clipLeft && pen + g.Advance <= clipRight + 0.5f)
-            {
-                float u0 = sheet.U0 + g.U0 * su;
-                float u1 = sheet.U0 + g.U1 * su;
-                float v0 = sheet.V0 + g.V0 * sv;
-                float v1 = sheet.V0 + g.V1 * sv;
-                if (upright)
-                {
-                    float gx = MathF.Round(pen + ox) + g.OffsetX;
-                    float gy = top + g.OffsetY;
-                    batch.Quad(sheet.Texture,
-                        new Vector2(gx, gy), new Vector2(gx, gy + g.H), new Vector2(gx + g.W, gy + g.H), new Vector2(gx + g.W, gy),
-                        u0, v0, u1, v1, color);
-                }
-                else
-                {
-                    float gx = pen + g.OffsetX;
-                    float gy = y + g.OffsetY;
-                    batch.Quad(sheet.Texture,
-                        Vector2.Transform(new Vector2(gx, gy), toTarget), Vector2.Transform(new Vector2(gx, gy + g.H), toTarget),
-                        Vector2.Transform(new Vector2(gx + g.W, gy + g.H), toTarget), Vector2.Transform(new Vector2(gx + g.W, gy), toTarget),
-                        u0, v0, u1, v1, color);
-                }
-            }
-            pen += g.Advance;
-        }
-        return pen;
-    }
-
-    /// <summary>Whether the font has a real glyph for the character (not the fallback).</summary>
-    public bool Has(char c) => c < LookupSize ? _lookup[c] >= 0 : _far.ContainsKey(c);
-
-    public void Dispose() => _atlas.RemoveFixed(AtlasId);
-
-    private int Index(char c)
-    {
-        if (c < LookupSize)
-        {
-            int i = _lookup[c];
-            return i >= 0 ? i : _fallback;
-        }
-        return _far.TryGetValue(c, out short j) ? j : _fallback;
-    }
-
-    private readonly record struct Glyph(float OffsetX, float OffsetY, float W, float H, float U0, float V0, float U1, float V1, float Advance);
-}
-
 /// <summary>Told before drawing which text sizes a frame will use, so their glyphs are ready in time.</summary>
 public interface IFontSizes
 {
@@ -253,6 +102,8 @@ public sealed class FontLibrary : IFontSizes, IDisposable
     private readonly List<long> _used = new();
     private readonly Log _log;
     private readonly SpriteAtlas _atlas;
+    private readonly HashSet<int> _failed = new();
+    private readonly HashSet<int> _logged = new();
     private long _clock;
 
     public FontLibrary(FontSource source, SpriteAtlas atlas, Log log)
@@ -275,19 +126,75 @@ public sealed class FontLibrary : IFontSizes, IDisposable
     /// <summary>The pixel size a request is served at: whole pixels, within what a screen can show.</summary>
     public static int PixelSizeFor(float pixelSize) => Math.Clamp((int)MathF.Round(pixelSize), 6, 400);
 
-    /// <summary>The font at this many pixels (whole pixels, so glyphs map 1:1 and stay sharp).</summary>
+    /// <summary>
+    /// The font at this many pixels (whole pixels, so glyphs map 1:1 and stay sharp). A size that cannot be
+    /// made is written to the log once and served by the nearest size that exists, so text never stops the game.
+    /// </summary>
     public FontFace Get(float pixelSize)
     {
         int px = PixelSizeFor(pixelSize);
         _clock++;
+        int at = IndexOf(px);
+        if (at >= 0)
+        {
+            _used[at] = _clock;
+            return _faces[at];
+        }
+        if (_failed.Contains(px))
+        {
+            return Nearest(px);
+        }
+        var face = TryMake(px, out string? error);
+        if (face is not null)
+        {
+            return face;
+        }
+        var near = Nearest(px);
+        _log.Info($"Font: {_source.Family} could not be made at {px} px ({error}); that text is drawn at {near.PixelSize} px.");
+        return near;
+    }
+
+    /// <summary>Pixels of every glyph sheet made now (what they take on the atlas's pages).</summary>
+    public long SheetBytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var f in _faces)
+            {
+                sum += f.SheetBytes;
+            }
+            return sum;
+        }
+    }
+
+    private int IndexOf(int px)
+    {
         for (int i = 0; i < _faces.Count; i++)
         {
             if (_faces[i].PixelSize == px)
             {
-                _used[i] = _clock;
-                return _faces[i];
+                return i;
             }
         }
+        return -1;
+    }
+
+    /// <summary>Makes the size and keeps it (the least recently used size goes first); null when it cannot be made.</summary>
+    private FontFace? TryMake(int px, out string? error)
+    {
+        FontFace face;
+        try
+        {
+            face = new FontFace(_source.Data, px, _codepoints, _atlas, _source.Family);
+        }
+        catch (Exception e) when (e is AssetException or ArgumentException or OutOfMemoryException)
+        {
+            _failed.Add(px);
+            error = e.Message;
+            return null;
+        }
+        error = null;
         if (_faces.Count >= MaxCached)
         {
             int oldest = 0;
@@ -302,10 +209,44 @@ public sealed class FontLibrary : IFontSizes, IDisposable
             _faces.RemoveAt(oldest);
             _used.RemoveAt(oldest);
         }
-        var face = new FontFace(_source.Data, px, _codepoints, _atlas, _source.Family);
         _faces.Add(face);
         _used.Add(_clock);
+        if (_logged.Add(px))
+        {
+            _log.Info($"Font: {_source.Family} at {px} px, {face.SheetCount} glyph sheet(s), {face.SheetBytes / 1024} KiB.");
+        }
         return face;
+    }
+
+    /// <summary>The made size nearest to <paramref name="px"/> (the smaller on a tie); when none is made, the largest smaller size that can be.</summary>
+    private FontFace Nearest(int px)
+    {
+        FontFace? best = null;
+        foreach (var f in _faces)
+        {
+            int d = Math.Abs(f.PixelSize - px);
+            int bd = best is null ? int.MaxValue : Math.Abs(best.PixelSize - px);
+            if (d < bd || (d == bd && f.PixelSize < best!.PixelSize))
+            {
+                best = f;
+            }
+        }
+        if (best is not null)
+        {
+            return best;
+        }
+        int smallest = PixelSizeFor(0f);
+        for (int size = Math.Max(smallest, px / 2); ; size = Math.Max(smallest, size / 2))
+        {
+            if (!_failed.Contains(size) && TryMake(size, out _) is { } made)
+            {
+                return made;
+            }
+            if (size == smallest)
+            {
+                throw new AssetException("font", $"{_source.Family} cannot be drawn at any size");
+            }
+        }
     }
 
     public void Dispose()

@@ -86,7 +86,7 @@ public sealed class IniciaCaiman : Interactuable
     /// <summary>The lines in the game's language, and the intro unless it runs or has run.</summary>
     public void inicia()
     {
-        Textos = new List<string>(Mapa1Secuencias.idioma == "nah" ? LineasNah : LineasEsp);
+        Textos = new List<string>(Mapa1Secuencias.EsNahuatl ? LineasNah : LineasEsp);
         if (peleando || _hablando)
         {
             return;

@@ -143,12 +143,12 @@ public sealed class JefeCaiman : IniciaArea
     protected override void OnTriggerEnter(Collider other)
     {
         var otro = other.SceneObject;
-        if (otro.Tag == controlesChamaquito.TagObstaculo)
+        if (otro.Tag == Etiquetas.Obstaculo)
         {
             RecibeGolpe();
             return;
         }
-        if (otro.Tag != ChildBuilder.TagGolpe)
+        if (otro.Tag != Etiquetas.Damage)
         {
             return;
         }

@@ -68,7 +68,7 @@ public sealed class MamaInteractuable : Interactuable
             Textos[0] = "Escuincla floja te quedaste dormida";
             Textos2[2] = LineaTortilla(Mapa1Secuencias.nombre, false);
         }
-        if (Mapa1Secuencias.idioma == "nah")
+        if (Mapa1Secuencias.EsNahuatl)
         {
             Textos = Lineas(
                 "Tlatski Itskwintle! Otikochkaw, xmotlasiwititiwetsi!",
@@ -84,7 +84,7 @@ public sealed class MamaInteractuable : Interactuable
                 "Kwahliika ye otiktlakwalti in chichi",
                 "Mela xtomawak");
         }
-        skeleton = GetComponent<SkeletonRenderer>()?.Player;
+        _ = Esqueleto;
     }
 
     public override void cercano() => CercanoComun();
@@ -137,8 +137,7 @@ public sealed class MamaInteractuable : Interactuable
         {
             yield return w;
         }
-        guardaAvance("ma1");
-        Mapa1Secuencias.mama1 = true;
+        Cumple("ma1");
         if (Mapa1Secuencias.perro1)
         {
             // The next dialogue follows in the open panel without closing it.
@@ -218,13 +217,8 @@ public sealed class MamaInteractuable : Interactuable
     /// </summary>
     private IEnumerator<Wait> TerminaTexto2()
     {
-        if (skeleton is not null)
-        {
-            skeleton.TimeScale = 1f;
-            skeleton.Loop = false;
-            skeleton.AnimationName = EntregaTortilla;
-        }
-        float duracion = skeleton?.CurrentDuration(0) ?? 0f;
+        Anima(EntregaTortilla, false);
+        float duracion = DuracionAnimacion;
         if (duracion > 0f)
         {
             yield return Wait.Seconds(duracion);
@@ -240,8 +234,7 @@ public sealed class MamaInteractuable : Interactuable
         {
             contador = 0;
         }
-        guardaAvance("ma1");
-        Mapa1Secuencias.mama1 = true;
+        Cumple("ma1");
         if (mio)
         {
             MuestraJoystick();
@@ -258,25 +251,7 @@ public sealed class MamaInteractuable : Interactuable
     /// <summary>Whether the dialogue buttons of the HUD reach her (she is the character touched last).</summary>
     private bool HudEsMio => ReferenceEquals(Interfaz?.interactuable, this);
 
-    private void Hablando()
-    {
-        if (skeleton is null)
-        {
-            return;
-        }
-        skeleton.TimeScale = 1f;
-        skeleton.Loop = true;
-        skeleton.AnimationName = Habla;
-    }
+    private void Hablando() => Anima(Habla);
 
-    private void Reposo()
-    {
-        if (skeleton is null)
-        {
-            return;
-        }
-        skeleton.Loop = true;
-        skeleton.AnimationName = Idle;
-        skeleton.TimeScale = VelocidadIdle;
-    }
+    private void Reposo() => Anima(Idle, true, VelocidadIdle);
 }

@@ -22,9 +22,6 @@ public sealed class PerroInteractuable : Interactuable
     /// <summary>How fast it slides aside, in units per second.</summary>
     public const float VelocidadApartarse = 5f;
 
-    /// <summary>The wall that blocks the way while the dog is hungry; set by the scene.</summary>
-    public SceneObject? paredDesactiva;
-
     /// <summary>Talk without a tortilla.</summary>
     public List<string> Textos = Lineas(
         "Guau Guau",
@@ -52,7 +49,7 @@ public sealed class PerroInteractuable : Interactuable
     protected override void Start()
     {
         base.Start();
-        if (Mapa1Secuencias.idioma == "nah")
+        if (Mapa1Secuencias.EsNahuatl)
         {
             Textos = Lineas(
                 "Guau Guau",
@@ -65,8 +62,7 @@ public sealed class PerroInteractuable : Interactuable
         }
         if (Mapa1Secuencias.perro2)
         {
-            BuscaEsqueleto();
-            Anima(ComeTortilla, true);
+            Anima(ComeTortilla);
             var p = Transform.LocalPosition;
             p.Y = YComiendo;
             Transform.LocalPosition = p;
@@ -80,8 +76,7 @@ public sealed class PerroInteractuable : Interactuable
         {
             return;
         }
-        BuscaEsqueleto();
-        Anima(Ladra, true);
+        Anima(Ladra);
         persiguiendo = true;
         // One follow at a time: a follow left over from a quick leave-and-return would double the pace.
         StopRoutine(_persecucion);
@@ -98,7 +93,7 @@ public sealed class PerroInteractuable : Interactuable
         persiguiendo = false;
         if (!Mapa1Secuencias.perro2)
         {
-            Anima(Idle, true);
+            Anima(Idle);
         }
         AlejadoComun(_terminaTextoNormal ??= TerminaTextoNormal, muestraJoystick: !Apartandose);
     }
@@ -133,8 +128,7 @@ public sealed class PerroInteractuable : Interactuable
         {
             yield return w;
         }
-        guardaAvance("pe1");
-        Mapa1Secuencias.perro1 = true;
+        Cumple("pe1");
         TerminaTextoNormal();
         MuestraJoystick();
     }
@@ -150,8 +144,7 @@ public sealed class PerroInteractuable : Interactuable
         {
             yield return w;
         }
-        guardaAvance("pe2");
-        Mapa1Secuencias.perro2 = true;
+        Cumple("pe2");
         paredDesactiva?.SetActive(false);
         _alimenta = StartRoutine(TerminaTextoAlimentar());
         persiguiendo = false;
@@ -176,8 +169,7 @@ public sealed class PerroInteractuable : Interactuable
     private IEnumerator<Wait> TerminaTextoAlimentar()
     {
         CierraPanel();
-        guardaAvance("pe2");
-        Mapa1Secuencias.perro2 = true;
+        Cumple("pe2");
         while (Transform.LocalPosition.Y < YComiendo)
         {
             // Up by speed × frame time, the last step landing on the corridor's edge itself (in local
@@ -188,7 +180,7 @@ public sealed class PerroInteractuable : Interactuable
             yield return PasoApartarse;
         }
         Anima(RecibeTortilla, false);
-        float duracion = skeleton?.CurrentDuration(0) ?? 0f;
+        float duracion = DuracionAnimacion;
         if (duracion > 0f)
         {
             yield return Wait.Seconds(duracion);
@@ -199,18 +191,6 @@ public sealed class PerroInteractuable : Interactuable
 
     /// <summary>The common close of the panel; the dog adds nothing to it.</summary>
     private void TerminaTextoNormal() => CierraPanel();
-
-    private void BuscaEsqueleto() => skeleton = GetComponent<SkeletonRenderer>()?.Player;
-
-    private void Anima(string nombre, bool repite)
-    {
-        if (skeleton is null)
-        {
-            return;
-        }
-        skeleton.Loop = repite;
-        skeleton.AnimationName = nombre;
-    }
 }
 
 /// <summary>
@@ -219,13 +199,7 @@ public sealed class PerroInteractuable : Interactuable
 /// Keep it the last component of a wall object without children: it deactivates its own object from
 /// inside that object's activation.
 /// </summary>
-public sealed class paredPerro : Component
+public sealed class paredPerro : ParedDeMision
 {
-    protected override void OnEnable()
-    {
-        if (Mapa1Secuencias.perro2)
-        {
-            SceneObject.SetActive(false);
-        }
-    }
+    protected override bool Abierta => Mapa1Secuencias.perro2;
 }

@@ -10,9 +10,17 @@ namespace PuebloDelRio.Game;
 /// Speaking characters share one dialogue pattern (<see cref="MuestraDialogo"/>): a routine shows the lines
 /// of one array in the HUD's panel, hides the joystick and waits, checking every 0.1 s, until the advance
 /// button has passed the last line; then the character runs its ending. A character runs at most one
-/// waiting dialogue at a time (<see cref="IniciaDialogo"/>), and walking away ends the waiting one, so no
-/// ending ever runs twice or after the child has gone. Once the last line has been passed the dialogue is
-/// over: its ending runs to the end even if the child walks away, and may open the next dialogue at once.
+/// waiting dialogue at a time (<see cref="IniciaDialogo"/>). Once the last line has been passed the
+/// dialogue is over: its ending runs to the end even if the child walks away, and may open the next
+/// dialogue at once.
+///
+/// An exchange is all or nothing. Walking away from a waiting dialogue that has changed nothing yet drops
+/// it without its ending, so no ending runs twice or after the child has gone. But once the dialogue has
+/// taken something from the child, given it something or written a progress token (anything of
+/// <see cref="Huella"/> differs from when it started, or the character said so with
+/// <see cref="MarcaIntercambio"/>), walking away completes it: its ending runs once, at once, as if the
+/// last line had been passed, and then the panel closes and the joystick comes back. So a tortilla is never
+/// taken for nothing, and nothing is given without its token.
 /// </summary>
 public abstract class Interactuable : Component
 {
@@ -60,8 +68,17 @@ public abstract class Interactuable : Component
     /// <summary>True while the character follows the child to block the way.</summary>
     public bool persiguiendo;
 
+    /// <summary>The wall that blocks the way until the character's quest step is done; set by the maker, where it has one.</summary>
+    public SceneObject? paredDesactiva;
+
+    /// <summary>How many endings one walk-away may complete in a row (an ending may open the next dialogue).</summary>
+    private const int MaximoEncadenados = 4;
+
     private RoutineHandle? _dialogo;
+    private IEnumerator<Wait>? _cuerpoDialogo;
     private bool _dialogoEnFinal;
+    private Huella _alEmpezar;
+    private bool _intercambio;
     private Wait? _pasoPersecucion;
 
     /// <summary>Whether one of this character's dialogues is open: started and its last line not yet passed.</summary>
@@ -173,6 +190,40 @@ public abstract class Interactuable : Component
     /// <summary>Appends a token to the current profile's progress code unless it holds it already.</summary>
     public void guardaAvance(string checa) => CodigoAvance.guardaAvance(Prefs, checa);
 
+    /// <summary>A quest step done: its token appended (once) and its flag set, together.</summary>
+    protected void Cumple(string ficha)
+    {
+        CodigoAvance.Cumple(Prefs, ficha);
+        MarcaIntercambio();
+    }
+
+    /// <summary>
+    /// Says that the open dialogue has changed something the base cannot see for itself (a wall switched
+    /// off, something given that is not counted in the inventory): walking away now completes it.
+    /// </summary>
+    protected void MarcaIntercambio() => _intercambio = true;
+
+    // ---- animation ----
+
+    /// <summary>The character's own skeleton (on its object or a child), looked up once and kept.</summary>
+    protected SkeletonPlayer? Esqueleto => skeleton ??= GetComponent<SkeletonRenderer>()?.Player;
+
+    /// <summary>Plays an animation on track 0 with its loop and speed; nothing without a skeleton.</summary>
+    protected void Anima(string nombre, bool repite = true, float velocidad = 1f)
+    {
+        var esqueleto = Esqueleto;
+        if (esqueleto is null)
+        {
+            return;
+        }
+        esqueleto.TimeScale = velocidad;
+        esqueleto.Loop = repite;
+        esqueleto.AnimationName = nombre;
+    }
+
+    /// <summary>How long the animation now on track 0 lasts, in seconds; 0 without a skeleton.</summary>
+    protected float DuracionAnimacion => Esqueleto?.CurrentDuration(0) ?? 0f;
+
     // ---- the shared pieces of near/far ----
 
     /// <summary>The common near step: <see cref="cerca"/>, the sign and the talk button.</summary>
@@ -184,19 +235,34 @@ public abstract class Interactuable : Component
     }
 
     /// <summary>
-    /// The common far step: <see cref="cerca"/>, the sign, the talk button, the waiting dialogue ended
-    /// without its effects, the panel closed (<paramref name="terminaTextoNormal"/>) and the joystick back.
-    /// A character in the middle of an ending that holds the joystick itself (the dog stepping aside to
-    /// eat) passes <paramref name="muestraJoystick"/> false: that ending gives the joystick back when done.
+    /// The common far step: <see cref="cerca"/>, the sign, the talk button; the waiting dialogue dropped
+    /// if it has changed nothing, completed (its ending run at once) if it has; the panel closed
+    /// (<paramref name="terminaTextoNormal"/>) and the joystick back. A character in the middle of an
+    /// ending that holds the joystick itself (the dog stepping aside to eat) passes
+    /// <paramref name="muestraJoystick"/> false: that ending gives the joystick back when done. A dialogue
+    /// completed here always gives the joystick back: the child has gone.
     /// </summary>
     protected void AlejadoComun(Action terminaTextoNormal, bool muestraJoystick = true)
     {
         cerca = false;
         senal?.SetActive(false);
         Interfaz?.ButtonHabla?.SetActive(false);
+        bool completado = false;
+        for (int i = 0; i < MaximoEncadenados && DialogoAbierto; i++)
+        {
+            if (HaCambiado)
+            {
+                CompletaDialogo();
+                completado = true;
+            }
+            else
+            {
+                TerminaDialogo();
+            }
+        }
         TerminaDialogo();
         terminaTextoNormal();
-        if (muestraJoystick)
+        if (muestraJoystick || completado)
         {
             joystick?.SetActive(true);
         }
@@ -216,13 +282,45 @@ public abstract class Interactuable : Component
             return false;
         }
         _dialogo = null;
+        _cuerpoDialogo = rutina;
         _dialogoEnFinal = false;
+        _intercambio = false;
+        _alEmpezar = Huella.De(Inventario, Prefs);
         var handle = StartRoutine(rutina);
-        if (handle.IsRunning)
+        if (handle.IsRunning && ReferenceEquals(_cuerpoDialogo, rutina))
         {
             _dialogo = handle;
         }
         return true;
+    }
+
+    /// <summary>Whether the open dialogue has taken, given or written anything since it started.</summary>
+    private bool HaCambiado => _intercambio || !_alEmpezar.Igual(Huella.De(Inventario, Prefs));
+
+    /// <summary>
+    /// Runs the waiting dialogue's ending at once: the counter is put past the last line and the routine
+    /// resumed now, in this very call, instead of at its next check. What the ending waits for afterwards
+    /// goes on as a routine of its own.
+    /// </summary>
+    private void CompletaDialogo()
+    {
+        var cuerpo = _cuerpoDialogo;
+        StopRoutine(_dialogo);
+        _dialogo = null;
+        if (cuerpo is null)
+        {
+            return;
+        }
+        Log.Info(Name + ": el dialogo se completa al alejarse");
+        contador = (byte)Math.Min(byte.MaxValue, Math.Max(TextosActuales.Count, contador));
+        _cuerpoDialogo = null;
+        var handle = StartRoutine(cuerpo);
+        // The ending may have opened the next dialogue (then it is that one's handle that counts).
+        if (_cuerpoDialogo is null && handle.IsRunning && !_dialogoEnFinal)
+        {
+            _dialogo = handle;
+            _cuerpoDialogo = cuerpo;
+        }
     }
 
     /// <summary>Ends the waiting dialogue routine, if any, without its ending; an ending already under way goes on.</summary>
@@ -232,6 +330,7 @@ public abstract class Interactuable : Component
         {
             StopRoutine(_dialogo);
             _dialogo = null;
+            _cuerpoDialogo = null;
         }
     }
 
@@ -324,4 +423,24 @@ public abstract class Interactuable : Component
 
     /// <summary>Lines as a list the character can rebuild.</summary>
     protected static List<string> Lineas(params string[] lineas) => new(lineas);
+}
+
+/// <summary>
+/// What a dialogue may take from the child or give it, as it stood at one moment: the inventory's counters
+/// and rod, the progress code and the maguey string. Two prints differ when anything changed between them.
+/// </summary>
+internal readonly record struct Huella(
+    sbyte Tortillas, sbyte Aguamiel, sbyte Conejos, sbyte Peces, sbyte Monedas, bool Cana, string Codigo, string? Magueyes)
+{
+    public static Huella De(InventarioChamaquito? inventario, IPreferenceStore prefs) => new(
+        inventario?.tortillas ?? 0,
+        inventario?.aguamiel ?? 0,
+        inventario?.conejos ?? 0,
+        inventario?.peces ?? 0,
+        inventario?.monedas ?? 0,
+        inventario?.canaPescar ?? false,
+        CodigoAvance.Lee(prefs),
+        Mapa1Secuencias.magueyes);
+
+    public bool Igual(Huella otra) => this == otra;
 }

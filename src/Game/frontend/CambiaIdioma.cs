@@ -40,12 +40,12 @@ public sealed class CambiaIdioma : Component
         if (idioma == 0)
         {
             PonNombre(Espanol);
-            Mapa1Secuencias.idioma = "esp";
+            Mapa1Secuencias.idioma = Mapa1Secuencias.Espanol;
         }
         else if (idioma == 1)
         {
             PonNombre(Nahuatl);
-            Mapa1Secuencias.idioma = "nah";
+            Mapa1Secuencias.idioma = Mapa1Secuencias.Nahuatl;
         }
     }
 
@@ -72,7 +72,7 @@ public sealed class cambiaTxt : Component
         var etiqueta = GetComponent<Label>();
         if (etiqueta is not null)
         {
-            etiqueta.Text = Mapa1Secuencias.idioma == "esp" ? esp : nah;
+            etiqueta.Text = Mapa1Secuencias.idioma == Mapa1Secuencias.Espanol ? esp : nah;
         }
     }
 }

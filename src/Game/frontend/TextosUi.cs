@@ -90,7 +90,7 @@ public static class TextosUi
 
     /// <summary>One row's text for a language code: the Nahuatl for any code but "esp", when it is known.</summary>
     internal static string Elige(string esp, string nah, string idioma) =>
-        idioma == "esp" || string.IsNullOrEmpty(nah) ? esp : nah;
+        idioma == Mapa1Secuencias.Espanol || string.IsNullOrEmpty(nah) ? esp : nah;
 
     /// <summary>Whether the table has a text under this key.</summary>
     public static bool Tiene(string key) => key is not null && Tabla.ContainsKey(key);

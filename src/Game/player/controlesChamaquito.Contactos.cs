@@ -13,17 +13,17 @@ namespace PuebloDelRio.Game;
 /// </summary>
 public sealed partial class controlesChamaquito
 {
-    public const string TagInteractuable = "Interactuable";
-    public const string TagObstaculo = "Obstaculo";
-    public const string TagColeccionable = "coleccionable";
-    public const string TagCambiaMusica = "CambiaMusica";
-    public const string TagTeletransporte = "Teletransporte";
-    public const string TagCheckpoint = "Checkpoint";
-    public const string TagCambiaEscenario = "CambiaEscenario";
-    public const string TagEntraPelea = "EntraPelea";
-    public const string TagSalPelea = "SalPelea";
-    public const string TagIniciaArea = "IniciaArea";
-    public const string TagIniciaCaiman = "IniciaCaiman";
+    // The contact tags live in Etiquetas; these names stay for code written before that table.
+    public const string TagInteractuable = Etiquetas.Interactuable;
+    public const string TagObstaculo = Etiquetas.Obstaculo;
+    public const string TagColeccionable = Etiquetas.Coleccionable;
+    public const string TagCambiaMusica = Etiquetas.CambiaMusica;
+    public const string TagTeletransporte = Etiquetas.Teletransporte;
+    public const string TagCheckpoint = Etiquetas.Checkpoint;
+    public const string TagCambiaEscenario = Etiquetas.CambiaEscenario;
+    public const string TagEntraPelea = Etiquetas.EntraPelea;
+    public const string TagSalPelea = Etiquetas.SalPelea;
+    public const string TagIniciaArea = Etiquetas.IniciaArea;
 
     private readonly Dictionary<Collider, int> _contactos = new(16);
 
@@ -50,7 +50,7 @@ public sealed partial class controlesChamaquito
             return;
         }
         _contactos.Remove(other);
-        if (other.SceneObject.Tag == TagInteractuable)
+        if (other.SceneObject.Tag == Etiquetas.Interactuable)
         {
             other.SceneObject.GetComponent<Interactuable>()?.alejado();
         }
@@ -66,7 +66,7 @@ public sealed partial class controlesChamaquito
         var otro = other.SceneObject;
         switch (otro.Tag)
         {
-            case TagInteractuable:
+            case Etiquetas.Interactuable:
                 var it = otro.GetComponent<Interactuable>();
                 if (it is not null)
                 {
@@ -74,46 +74,46 @@ public sealed partial class controlesChamaquito
                     it.ContactoConChamaquito(SceneObject);
                 }
                 break;
-            case TagObstaculo:
+            case Etiquetas.Obstaculo:
                 Golpea();
                 break;
-            case TagColeccionable:
+            case Etiquetas.Coleccionable:
                 Inventario?.setConejos(1);
                 otro.Destroy();
                 break;
-            case TagCambiaMusica:
+            case Etiquetas.CambiaMusica:
                 var area = otro.GetComponent<CambiaMusica>();
                 if (area is not null)
                 {
                     cambiaCancion(area.musicaAPoner);
                 }
                 break;
-            case TagTeletransporte:
+            case Etiquetas.Teletransporte:
                 StartRoutine(ponCortina(otro));
                 break;
-            case TagCheckpoint:
+            case Etiquetas.Checkpoint:
                 GuardaCheckpoint(otro.GetComponent<Checkpoint>());
                 break;
-            case TagCambiaEscenario:
+            case Etiquetas.CambiaEscenario:
                 var borde = otro.GetComponent<CambiaEscenario>();
                 if (borde is not null)
                 {
                     Escenarios?.ActivaEscenario(borde.activa, borde.desactiva);
                 }
                 break;
-            case TagIniciaCaiman:
+            case Etiquetas.IniciaCaiman:
                 if (Mapa1Secuencias.tendero2)
                 {
                     EncuentraCaiman(otro.GetComponent<IniciaCaiman>());
                 }
                 break;
-            case TagIniciaArea:
+            case Etiquetas.IniciaArea:
                 otro.GetComponent<IniciaArea>()?.setChamaquito(SceneObject);
                 break;
-            case TagEntraPelea:
+            case Etiquetas.EntraPelea:
                 enPelea = true;
                 break;
-            case TagSalPelea:
+            case Etiquetas.SalPelea:
                 enPelea = false;
                 break;
         }

@@ -254,6 +254,11 @@ public sealed partial class controlesChamaquito : Component, IVidaChamaquito
         Mapa1Secuencias.genero = ClavesGuardadas.LeeGenero(Prefs);
         _cambiaPiel ??= PonPiel;
         CodigoAvance.inicializaMapa1Secuencia(Prefs, Log, GetComponent<IContadoresHud>(), _cambiaPiel);
+        // A child who has bought the machete finds its button where it was left.
+        if (Mapa1Secuencias.tendero2)
+        {
+            machete?.SetActive(true);
+        }
     }
 
     // ---- every frame ---------------------------------------------------------------------------

@@ -55,8 +55,8 @@ public static class ChildBuilder
 {
     public const string NombreObjeto = "Chamaquito";
     public const string NombreRig = "child";
-    public const string TagChamaquito = "Player";
-    public const string TagGolpe = "Damage";
+    public const string TagChamaquito = Etiquetas.Player;
+    public const string TagGolpe = Etiquetas.Damage;
 
     /// <summary>
     /// The child's animations by index, as the rig names them: 0-2 walking upper body (side, back, front),

@@ -287,7 +287,7 @@ public static class HudBuilder
 
     /// <summary>
     /// The centre: the greeting panel, a long panel with the child's face and three answer buttons side by
-    /// side in sibling order (the storekeeper shuffles that order), numbered 1 to 3 from the left for the
+    /// side in sibling order (shuffled each time the panel opens, <see cref="RandomQuestions"/>), numbered 1 to 3 from the left for the
     /// keys. The first answer is the greeting. Hidden.
     /// </summary>
     private static void Saludo(SceneObject raiz, InterfazGrafica hud, out List<Button> botones, out List<Label> textos)
@@ -324,6 +324,12 @@ public static class HudBuilder
             textos.Add(texto);
         }
         lista.AddComponent<NumeraRespuestas>();
+        // A new order of the answers each time the panel opens.
+        var baraja = panel.AddComponent<RandomQuestions>();
+        foreach (var boton in botones)
+        {
+            baraja.buttons.Add(boton.SceneObject);
+        }
 
         hud.saludar = panel;
         panel.SetActive(false);

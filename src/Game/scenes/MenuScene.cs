@@ -275,7 +275,7 @@ public static class MenuScene
             campo.FontSize = 84f;
             campo.TextColor = Cafe;
             campo.Alignment = TextAlignment.Center;
-            campo.Placeholder = TextosUi.Get("menu.nombre.pista", "esp");
+            campo.Placeholder = TextosUi.Get("menu.nombre.pista", Mapa1Secuencias.Espanol);
             campo.PlaceholderColor = new Color(0.23f, 0.14f, 0.08f, 0.45f);
             carga.nombreTexto = campo;
 
@@ -439,10 +439,10 @@ public static class MenuScene
         /// <summary>A label from the table of screen texts, shown in the language of the moment it appears.</summary>
         private Label Texto(SceneObject padre, string nombre, string clave, Vector2 punto, Vector2 tamano, float letra, Color color)
         {
-            var etiqueta = Etiqueta(padre, nombre, TextosUi.Get(clave, "esp"), punto, tamano, letra, color);
+            var etiqueta = Etiqueta(padre, nombre, TextosUi.Get(clave, Mapa1Secuencias.Espanol), punto, tamano, letra, color);
             var traduce = etiqueta.SceneObject.AddComponent<cambiaTxt>();
-            traduce.esp = TextosUi.Get(clave, "esp");
-            traduce.nah = TextosUi.Get(clave, "nah");
+            traduce.esp = TextosUi.Get(clave, Mapa1Secuencias.Espanol);
+            traduce.nah = TextosUi.Get(clave, Mapa1Secuencias.Nahuatl);
             return etiqueta;
         }
 

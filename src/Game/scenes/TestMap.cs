@@ -42,6 +42,18 @@ public static class TestMap
     public static readonly string PosicionPuntoControl = ClavesGuardadas.EscribeCheckpoint(
         Origen.X + PuntoControl.X, Origen.Y + PuntoControl.Y + 1.5f, 0);
 
+    /// <summary>The practice villager, made as every character is.</summary>
+    public static readonly FormaPersonaje FormaAldeano = new()
+    {
+        Nombre = "Aldeano",
+        Rig = "mama",
+        Idle = "idle",
+        Cara = "portraits/mama",
+        Area = new Vector2(2.5f, 2.5f),
+        CentroArea = new Vector2(0f, 0.8f),
+        Senal = new Vector3(0f, 2.6f, 0f),
+    };
+
     /// <summary>The track the music area plays.</summary>
     public const sbyte CancionDelArea = 3;
 
@@ -77,8 +89,8 @@ public static class TestMap
         PonCosas(scene);
         var areas = new List<ObjectTemplate>
         {
-            new("AreaPrado", Origen + new Vector3(0f, 8f, 0f), a => Sprite(a, "props/letrero", new Vector2(1.2f, 1.2f), new Vector2(0.5f, 0f))),
-            new("AreaBosque", Origen + new Vector3(0f, 15f, 0f), a => Sprite(a, "map/fresno", new Vector2(3f, 4f), new Vector2(0.5f, 0f))),
+            new("AreaPrado", Origen + new Vector3(0f, 8f, 0f), a => Pieza.PonSprite(a, "props/letrero", 1.2f, 1.2f, new Vector2(0.5f, 0f))),
+            new("AreaBosque", Origen + new Vector3(0f, 15f, 0f), a => Pieza.PonSprite(a, "map/fresno", 3f, 4f, new Vector2(0.5f, 0f))),
         };
         var chamaco = ChildBuilder.Build(scene, canciones, areas);
         scene.Runtime.Log.Info("Mapa de prueba listo");
@@ -138,19 +150,9 @@ public static class TestMap
     private static void PonCosas(Scene scene)
     {
         // A villager who talks.
-        var aldeano = scene.CreateObject("Aldeano");
-        aldeano.Tag = controlesChamaquito.TagInteractuable;
+        var aldeano = scene.CreateObject("Lugar" + FormaAldeano.Nombre);
         aldeano.Transform.Position = Origen + Aldeano;
-        var habla = aldeano.AddComponent<AldeanoDePrueba>();
-        habla.cara = "portraits/mama";
-        var senal = aldeano.CreateChild("senal");
-        senal.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
-        Sprite(senal, "ui/senal", new Vector2(0.6f, 0.6f), new Vector2(0.5f, 0.5f));
-        senal.SetActive(false);
-        habla.senal = senal;
-        Trigger(aldeano, new Vector2(2.5f, 2.5f), new Vector2(0f, 0.8f));
-        var figura = aldeano.AddComponent<SkeletonRenderer>();
-        habla.skeleton = figura.SetRig("mama", animation: "idle");
+        Personaje.Crea<AldeanoDePrueba>(aldeano, FormaAldeano);
 
         // Cacti that hurt.
         for (int i = 0; i < 3; i++)
@@ -158,14 +160,14 @@ public static class TestMap
             var nopal = scene.CreateObject("Nopal" + i.ToString(CultureInfo.InvariantCulture));
             nopal.Tag = controlesChamaquito.TagObstaculo;
             nopal.Transform.Position = Origen + Nopal + new Vector3(2.5f * i, 0f, 0f);
-            Sprite(nopal, "props/nopal", new Vector2(1.4f, 1.8f), new Vector2(0.5f, 0f));
-            Trigger(nopal, new Vector2(1f, 0.8f), new Vector2(0f, 0.4f));
+            Pieza.PonSprite(nopal, "props/nopal", 1.4f, 1.8f, new Vector2(0.5f, 0f));
+            Pieza.Area(nopal, new Vector2(1f, 0.8f), new Vector2(0f, 0.4f));
         }
 
         // A fence that only blocks.
         var cerca = scene.CreateObject("Cerca");
         cerca.Transform.Position = Origen + Cerca;
-        Sprite(cerca, "map/cerca_h", new Vector2(10f, 1.2f), new Vector2(0.5f, 0f));
+        Pieza.PonSprite(cerca, "map/cerca_h", 10f, 1.2f, new Vector2(0.5f, 0f));
         var solido = cerca.AddComponent<Collider>();
         solido.Size = new Vector2(10f, 0.4f);
         solido.Offset = new Vector2(0f, 0.2f);
@@ -174,8 +176,8 @@ public static class TestMap
         var conejo = scene.CreateObject("Conejo");
         conejo.Tag = controlesChamaquito.TagColeccionable;
         conejo.Transform.Position = Origen + Conejo;
-        Sprite(conejo, "props/gato", new Vector2(0.9f, 0.9f), new Vector2(0.5f, 0f));
-        Trigger(conejo, new Vector2(0.8f, 0.8f), new Vector2(0f, 0.4f));
+        Pieza.PonSprite(conejo, "props/gato", 0.9f, 0.9f, new Vector2(0.5f, 0f));
+        Pieza.Area(conejo, new Vector2(0.8f, 0.8f), new Vector2(0f, 0.4f));
 
         // A checkpoint.
         var punto = scene.CreateObject("PuntoControl");
@@ -185,8 +187,8 @@ public static class TestMap
         cp.posicion = PosicionPuntoControl;
         cp.mapaActual1 = 0;
         cp.mapaActual2 = -1;
-        Sprite(punto, "props/letrero", new Vector2(1f, 1f), new Vector2(0.5f, 0f));
-        Trigger(punto, new Vector2(1.5f, 1.5f), Vector2.Zero);
+        Pieza.PonSprite(punto, "props/letrero", 1f, 1f, new Vector2(0.5f, 0f));
+        Pieza.Area(punto, new Vector2(1.5f, 1.5f), Vector2.Zero);
 
         // A door into a room far away, and the room's door back.
         Teletransporte(scene, "Puerta", Origen + Puerta, Origen + Cuarto);
@@ -197,7 +199,7 @@ public static class TestMap
         musica.Tag = controlesChamaquito.TagCambiaMusica;
         musica.Transform.Position = Origen + Musica;
         musica.AddComponent<CambiaMusica>().musicaAPoner = CancionDelArea;
-        Trigger(musica, new Vector2(3f, 3f), Vector2.Zero);
+        Pieza.Area(musica, new Vector2(3f, 3f), Vector2.Zero);
 
         // The border between the two practice areas: crossing north makes the second live, removes the first.
         var borde = scene.CreateObject("Borde");
@@ -206,31 +208,31 @@ public static class TestMap
         var cambia = borde.AddComponent<CambiaEscenario>();
         cambia.activa = 1;
         cambia.desactiva = 0;
-        Trigger(borde, new Vector2(8f, 0.6f), Vector2.Zero);
+        Pieza.Area(borde, new Vector2(8f, 0.6f), Vector2.Zero);
 
         // A fight zone: in at its inner band, out at its outer one.
         var entra = scene.CreateObject("EntraPelea");
         entra.Tag = controlesChamaquito.TagEntraPelea;
         entra.Transform.Position = Origen + Pelea;
-        Trigger(entra, new Vector2(0.6f, 4f), Vector2.Zero);
+        Pieza.Area(entra, new Vector2(0.6f, 4f), Vector2.Zero);
         var sal = scene.CreateObject("SalPelea");
         sal.Tag = controlesChamaquito.TagSalPelea;
         sal.Transform.Position = Origen + Pelea + new Vector3(2f, 0f, 0f);
-        Trigger(sal, new Vector2(0.6f, 4f), Vector2.Zero);
+        Pieza.Area(sal, new Vector2(0.6f, 4f), Vector2.Zero);
 
         // A boat in the pond and a landing on its far shore.
         var lancha = scene.CreateObject("LanchaPapa");
         lancha.Transform.Position = Origen + Lancha;
-        Sprite(lancha, "props/lancha_papa", new Vector2(4f, 1.8f), new Vector2(0.5f, 0.3f));
+        Pieza.PonSprite(lancha, "props/lancha_papa", 4f, 1.8f, new Vector2(0.5f, 0.3f));
         var remo = lancha.CreateChild("PapaEnLancha");
-        var cuerpo = Trigger(remo, new Vector2(3f, 1.2f), Vector2.Zero);
+        var cuerpo = Pieza.Area(remo, new Vector2(3f, 1.2f), Vector2.Zero);
         _ = cuerpo;
-        Trigger(lancha, new Vector2(1.5f, 1.5f), Vector2.Zero);
+        Pieza.Area(lancha, new Vector2(1.5f, 1.5f), Vector2.Zero);
         lancha.AddComponent<LanchaDePrueba>();
 
         var embarcadero = scene.CreateObject("Embarcadero");
         embarcadero.Transform.Position = Origen + Embarcadero;
-        Trigger(embarcadero, new Vector2(1f, TamanoEstanque.Y), Vector2.Zero);
+        Pieza.Area(embarcadero, new Vector2(1f, TamanoEstanque.Y), Vector2.Zero);
         embarcadero.AddComponent<DesembarqueDePrueba>().position = Origen + Orilla;
     }
 
@@ -240,26 +242,8 @@ public static class TestMap
         puerta.Tag = controlesChamaquito.TagTeletransporte;
         puerta.Transform.Position = donde;
         puerta.AddComponent<Teletrasnporta>().posicion = destino;
-        Sprite(puerta, "map/puerta_interior", new Vector2(1.4f, 2f), new Vector2(0.5f, 0f));
-        Trigger(puerta, new Vector2(1.2f, 0.8f), new Vector2(0f, 0.4f));
-    }
-
-    private static Collider Trigger(SceneObject o, Vector2 size, Vector2 offset)
-    {
-        var c = o.AddComponent<Collider>();
-        c.IsTrigger = true;
-        c.Size = size;
-        c.Offset = offset;
-        return c;
-    }
-
-    private static SpriteRenderer Sprite(SceneObject o, string sprite, Vector2 size, Vector2 pivot)
-    {
-        var r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.Size = size;
-        r.Pivot = pivot;
-        return r;
+        Pieza.PonSprite(puerta, "map/puerta_interior", 1.4f, 2f, new Vector2(0.5f, 0f));
+        Pieza.Area(puerta, new Vector2(1.2f, 0.8f), new Vector2(0f, 0.4f));
     }
 }
 
@@ -284,12 +268,12 @@ public sealed class AldeanoDePrueba : Interactuable
 
     private IEnumerator<Wait> PonTexto()
     {
-        skeleton?.SetAnimation(0, "habla", true);
+        Anima("habla");
         foreach (var w in MuestraDialogo(Textos))
         {
             yield return w;
         }
-        skeleton?.SetAnimation(0, "idle", true);
+        Anima("idle");
         Terminados++;
         CierraPanel();
         MuestraJoystick();

@@ -14,12 +14,59 @@ public static class CodigoAvance
     /// <summary>The skin the child's skeleton wears when the child is the girl.</summary>
     public const string PielMujer = "mujer SOLA";
 
-    /// <summary>The tokens in the order the load looks for them.</summary>
-    public static IReadOnlyList<string> Fichas { get; } = new[]
+    /// <summary>
+    /// Every token of the quest chain with the flag it stands for, in the order the load looks for them.
+    /// The load at the start of the map and <see cref="Cumple"/> go through this table; nothing else pairs
+    /// a token with its flag.
+    /// </summary>
+    public static IReadOnlyList<FichaAvance> Tabla { get; } = new FichaAvance[]
     {
-        "ma1", "pe1", "pe2", "tl1", "tl2", "th1", "th2", "co1", "co2", "co3", "co4",
-        "pa1", "pa2", "pa4", "ca1", "caJ", "te1", "te2",
+        new("ma1", nameof(Mapa1Secuencias.mama1), () => Mapa1Secuencias.mama1, v => Mapa1Secuencias.mama1 = v),
+        new("pe1", nameof(Mapa1Secuencias.perro1), () => Mapa1Secuencias.perro1, v => Mapa1Secuencias.perro1 = v),
+        new("pe2", nameof(Mapa1Secuencias.perro2), () => Mapa1Secuencias.perro2, v => Mapa1Secuencias.perro2 = v),
+        new("tl1", nameof(Mapa1Secuencias.tlachiquero1), () => Mapa1Secuencias.tlachiquero1, v => Mapa1Secuencias.tlachiquero1 = v),
+        new("tl2", nameof(Mapa1Secuencias.tlachiquero2), () => Mapa1Secuencias.tlachiquero2, v => Mapa1Secuencias.tlachiquero2 = v),
+        new("th1", nameof(Mapa1Secuencias.tlacuache1), () => Mapa1Secuencias.tlacuache1, v => Mapa1Secuencias.tlacuache1 = v),
+        new("th2", nameof(Mapa1Secuencias.tlacuache2), () => Mapa1Secuencias.tlacuache2, v => Mapa1Secuencias.tlacuache2 = v),
+        new("co1", nameof(Mapa1Secuencias.senoraConejo1), () => Mapa1Secuencias.senoraConejo1, v => Mapa1Secuencias.senoraConejo1 = v),
+        new("co2", nameof(Mapa1Secuencias.senoraConejo2), () => Mapa1Secuencias.senoraConejo2, v => Mapa1Secuencias.senoraConejo2 = v),
+        new("co3", nameof(Mapa1Secuencias.senoraConejo3), () => Mapa1Secuencias.senoraConejo3, v => Mapa1Secuencias.senoraConejo3 = v),
+        new("co4", nameof(Mapa1Secuencias.senoraConejo4), () => Mapa1Secuencias.senoraConejo4, v => Mapa1Secuencias.senoraConejo4 = v),
+        new("pa1", nameof(Mapa1Secuencias.papa1), () => Mapa1Secuencias.papa1, v => Mapa1Secuencias.papa1 = v),
+        new("pa2", nameof(Mapa1Secuencias.papa2), () => Mapa1Secuencias.papa2, v => Mapa1Secuencias.papa2 = v),
+        new("pa4", nameof(Mapa1Secuencias.papa4), () => Mapa1Secuencias.papa4, v => Mapa1Secuencias.papa4 = v),
+        new("ca1", nameof(Mapa1Secuencias.caiman1), () => Mapa1Secuencias.caiman1, v => Mapa1Secuencias.caiman1 = v),
+        new("caJ", nameof(Mapa1Secuencias.caimanJefe), () => Mapa1Secuencias.caimanJefe, v => Mapa1Secuencias.caimanJefe = v),
+        new("te1", nameof(Mapa1Secuencias.tendero1), () => Mapa1Secuencias.tendero1, v => Mapa1Secuencias.tendero1 = v),
+        new("te2", nameof(Mapa1Secuencias.tendero2), () => Mapa1Secuencias.tendero2, v => Mapa1Secuencias.tendero2 = v),
     };
+
+    /// <summary>The tokens alone, in the order the load looks for them.</summary>
+    public static IReadOnlyList<string> Fichas { get; } = Tabla.Select(f => f.Ficha).ToArray();
+
+    /// <summary>The row of a token; null for a string that is no token of the chain.</summary>
+    public static FichaAvance? Busca(string ficha)
+    {
+        foreach (var f in Tabla)
+        {
+            if (f.Ficha == ficha)
+            {
+                return f;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// A quest step done: appends its token to the current profile's progress code (once) and sets its
+    /// flag, together, so no token is ever stored without its flag nor a flag set without its token.
+    /// </summary>
+    public static void Cumple(IPreferenceStore prefs, string ficha)
+    {
+        var fila = Busca(ficha) ?? throw new ArgumentException("'" + ficha + "' is no progress token", nameof(ficha));
+        guardaAvance(prefs, ficha);
+        fila.Pon(true);
+    }
 
     /// <summary>The current profile's progress code; the empty code when the profile has none.</summary>
     public static string Lee(IPreferenceStore prefs) => prefs.GetString(ClavesGuardadas.Clave(ClavesGuardadas.Avance));
@@ -51,28 +98,14 @@ public static class CodigoAvance
         string codigo = Lee(prefs);
         log.Info("Avance :" + codigo);
 
-        Mapa1Secuencias.mama1 = Busca(codigo, "ma1", log);
-        Mapa1Secuencias.perro1 = Busca(codigo, "pe1", log);
-        Mapa1Secuencias.perro2 = Busca(codigo, "pe2", log);
-        Mapa1Secuencias.tlachiquero1 = Busca(codigo, "tl1", log);
-        Mapa1Secuencias.tlachiquero2 = Busca(codigo, "tl2", log);
-        Mapa1Secuencias.tlacuache1 = Busca(codigo, "th1", log);
-        Mapa1Secuencias.tlacuache2 = Busca(codigo, "th2", log);
-        if (Mapa1Secuencias.tlacuache2)
+        foreach (var fila in Tabla)
         {
-            hud?.actualizaGusano(true);
+            fila.Pon(Contiene(codigo, fila.Ficha, log));
+            if (fila.Ficha == "th2" && fila.Lee())
+            {
+                hud?.actualizaGusano(true);
+            }
         }
-        Mapa1Secuencias.senoraConejo1 = Busca(codigo, "co1", log);
-        Mapa1Secuencias.senoraConejo2 = Busca(codigo, "co2", log);
-        Mapa1Secuencias.senoraConejo3 = Busca(codigo, "co3", log);
-        Mapa1Secuencias.senoraConejo4 = Busca(codigo, "co4", log);
-        Mapa1Secuencias.papa1 = Busca(codigo, "pa1", log);
-        Mapa1Secuencias.papa2 = Busca(codigo, "pa2", log);
-        Mapa1Secuencias.papa4 = Busca(codigo, "pa4", log);
-        Mapa1Secuencias.caiman1 = Busca(codigo, "ca1", log);
-        Mapa1Secuencias.caimanJefe = Busca(codigo, "caJ", log);
-        Mapa1Secuencias.tendero1 = Busca(codigo, "te1", log);
-        Mapa1Secuencias.tendero2 = Busca(codigo, "te2", log);
 
         if (!Mapa1Secuencias.genero)
         {
@@ -122,7 +155,7 @@ public static class CodigoAvance
     /// <summary>"True" or "False", as the debug lines write flags.</summary>
     public static string Verdad(bool valor) => valor ? "True" : "False";
 
-    private static bool Busca(string codigo, string ficha, Log log)
+    private static bool Contiene(string codigo, string ficha, Log log)
     {
         if (codigo.Contains(ficha, StringComparison.Ordinal))
         {
@@ -133,4 +166,33 @@ public static class CodigoAvance
     }
 
     private static void Linea(Log log, bool valor, string etiqueta) => log.Info(Verdad(valor) + etiqueta);
+}
+
+/// <summary>One row of the token table: a progress token and the quest flag it stands for.</summary>
+public sealed class FichaAvance
+{
+    private readonly Func<bool> _lee;
+    private readonly Action<bool> _pon;
+
+    public FichaAvance(string ficha, string bandera, Func<bool> lee, Action<bool> pon)
+    {
+        Ficha = ficha;
+        Bandera = bandera;
+        _lee = lee;
+        _pon = pon;
+    }
+
+    /// <summary>The three characters stored in the progress code.</summary>
+    public string Ficha { get; }
+
+    /// <summary>The name of the flag of <see cref="Mapa1Secuencias"/> it stands for.</summary>
+    public string Bandera { get; }
+
+    /// <summary>The flag's value now.</summary>
+    public bool Lee() => _lee();
+
+    /// <summary>Sets the flag.</summary>
+    public void Pon(bool valor) => _pon(valor);
+
+    public override string ToString() => Ficha + " " + Bandera;
 }

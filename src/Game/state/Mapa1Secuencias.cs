@@ -86,8 +86,17 @@ public static class Mapa1Secuencias
     /// <summary>The current profile name: the prefix of every per-profile key.</summary>
     public static string nombre = "Escuinclito";
 
+    /// <summary>The language code for Spanish.</summary>
+    public const string Espanol = "esp";
+
+    /// <summary>The language code for Nahuatl.</summary>
+    public const string Nahuatl = "nah";
+
     /// <summary>The language code: "esp" Spanish, "nah" Nahuatl.</summary>
-    public static string idioma = "esp";
+    public static string idioma = Espanol;
+
+    /// <summary>Whether the characters speak Nahuatl: the code is "nah"; any other code keeps Spanish.</summary>
+    public static bool EsNahuatl => idioma == Nahuatl;
 
     /// <summary>True while the objective hint is open; taps on characters are ignored meanwhile.</summary>
     public static bool ayudando = false;
@@ -123,7 +132,7 @@ public static class Mapa1Secuencias
         VolumenMusica = 0f;
         magueyes = null;
         nombre = "Escuinclito";
-        idioma = "esp";
+        idioma = Espanol;
         ayudando = false;
     }
 }

@@ -179,7 +179,7 @@ public static class ReglasAyuda
         {
             throw new ArgumentOutOfRangeException(nameof(regla), regla, "There are sixteen hint rules.");
         }
-        return idioma == "esp" ? Espanol[regla] : Nahuatl[regla];
+        return idioma == Mapa1Secuencias.Espanol ? Espanol[regla] : Nahuatl[regla];
     }
 
     /// <summary>The hint for these flags and counts in this language, or null when no rule holds.</summary>

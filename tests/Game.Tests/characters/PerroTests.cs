@@ -268,4 +268,35 @@ public class PerroTests
         Assert.False(Mapa1Secuencias.perro1);
         Assert.Equal("", f.Avance);
     }
+
+    [Fact]
+    public void WalkingAwayMidFeedingFeedsItAtOnceSoTheTortillaIsNeverLost()
+    {
+        using var f = new CasaFixture(avance: "ma1pe1", tortillas: 1);
+        f.PonChamaco(CasaFixture.FrenteAlPerro);
+        f.Habla();
+        Assert.Equal(0, f.Inventario.tortillas);
+        f.Avanza();
+        Assert.Equal(Comete, f.Texto.Text);
+
+        // The child leaves with the tortilla already given: the feeding is done then and there.
+        f.PonChamaco(CasaFixture.Lejos);
+        Assert.False(f.Panel.ActiveSelf);
+        Assert.False(f.Hud.botonTexto!.SceneObject.ActiveSelf);
+        Assert.True(f.Joystick.ActiveSelf);
+        Assert.True(Mapa1Secuencias.perro2);
+        Assert.Equal("ma1pe1pe2", f.Avance);
+        Assert.False(f.Perro.Pared.ActiveSelf);
+        Assert.True(f.RunUntil(() => f.AnimacionPerro == PerroInteractuable.ComeTortilla, 4f));
+        Assert.Equal(PerroInteractuable.YComiendo, f.Perro.Perro.Transform.LocalPosition.Y, 4);
+        Assert.True(f.Joystick.ActiveSelf);
+
+        // Back again, it only barks once, and nothing more is taken or written.
+        f.PonChamaco(new Vector3(-63.5f, 49.5f, 0f));
+        f.Habla();
+        Assert.Equal(new[] { "Guau Guau" }, f.LeeDialogo());
+        Assert.Equal(0, f.Inventario.tortillas);
+        Assert.Equal("ma1pe1pe2", f.Avance);
+        Assert.Equal(1, f.Log.Lines.Count(e => e.Contains("se completa", StringComparison.Ordinal)));
+    }
 }

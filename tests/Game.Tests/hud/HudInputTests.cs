@@ -251,8 +251,8 @@ public class HudInputTests
             int opcion = i;
             f.Hud.Respuestas[i].AddListener(() => elegidas.Add(opcion));
         }
-        // The storekeeper's shuffle moves the buttons among their siblings as the panel opens: C, A, B.
-        f.Hud.Respuestas[2].SceneObject.SetSiblingIndex(0);
+        // The panel's shuffle moves the buttons among their siblings as it opens; these draws give C, A, B.
+        f.H.Runtime.Rng.ScriptInts(1, 1, 0);
         f.Ui.saludar!.SetActive(true);
         f.H.Step();
 

@@ -57,7 +57,7 @@ public static class CasaPreview
         var perro = scene.FindComponent<PerroInteractuable>()!;
 
         var child = scene.CreateObject("Chamaquito");
-        child.Tag = "Player";
+        child.Tag = Etiquetas.Player;
         var hud = HudBuilder.Build(scene, child);
         var esqueleto = child.AddComponent<SkeletonRenderer>();
         esqueleto.SetRig("child", CodigoAvance.PielMujer, "idle COMPLETO", true);

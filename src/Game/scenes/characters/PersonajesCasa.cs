@@ -30,16 +30,16 @@ public sealed class PerroObjetos
 /// </summary>
 public static class PersonajesCasa
 {
-    /// <summary>The tag the child's trigger area reacts to as a character.</summary>
-    public const string TagInteractuable = "Interactuable";
+    /// <summary>The tag the child's trigger area reacts to as a character (kept for older code: use <see cref="Etiquetas"/>).</summary>
+    public const string TagInteractuable = Etiquetas.Interactuable;
 
     public const string NombreMama = "Mama";
     public const string NombreAnclaMama = "AnclaMama";
     public const string NombrePadrePerro = "PerroPadre";
     public const string NombrePerro = "Perro";
     public const string NombrePared = "ParedPerro";
-    public const string NombreSenal = "senal";
-    public const string SpriteSenal = "ui/senal";
+    public const string NombreSenal = Personaje.NombreSenal;
+    public const string SpriteSenal = Personaje.SpriteSenal;
     public const string RigMama = "mama";
     public const string RigPerro = "perro";
     public const string CaraMama = "portraits/mama";
@@ -80,89 +80,52 @@ public static class PersonajesCasa
         return (PonMama(ancla), PonPerro(padre, pared));
     }
 
-    /// <summary>The mother at the anchor: trigger area, a solid where she stands, sign, skeleton in her idle, portrait.</summary>
-    public static MamaInteractuable PonMama(SceneObject ancla)
+    /// <summary>How the mother is made: generous, so a child a step away on any side can talk to her; a solid where she stands.</summary>
+    public static readonly FormaPersonaje FormaMama = new()
     {
-        ArgumentNullException.ThrowIfNull(ancla);
-        var objeto = ancla.CreateChild(NombreMama);
-        objeto.Tag = TagInteractuable;
-
-        var esqueleto = objeto.AddComponent<SkeletonRenderer>();
-        var jugador = esqueleto.SetRig(RigMama, null, MamaInteractuable.Idle, true);
-        if (jugador is not null)
-        {
-            jugador.TimeScale = MamaInteractuable.VelocidadIdle;
-        }
-
-        // Generous: a child standing a step away from her, on any side, can talk to her.
-        Area(objeto, new Vector2(4.4f, 3.6f), new Vector2(0f, 0.9f));
-        var cuerpo = objeto.CreateChild("Cuerpo");
-        var solido = cuerpo.AddComponent<Collider>();
-        solido.Size = new Vector2(1f, 0.5f);
-        solido.Offset = new Vector2(0f, 0.25f);
-
-        var mama = objeto.AddComponent<MamaInteractuable>();
-        mama.cara = CaraMama;
-        mama.senal = Senal(objeto, new Vector3(0f, 3.1f, 0f));
-        return mama;
-    }
+        Nombre = NombreMama,
+        Rig = RigMama,
+        Idle = MamaInteractuable.Idle,
+        VelocidadIdle = MamaInteractuable.VelocidadIdle,
+        Cara = CaraMama,
+        Area = new Vector2(4.4f, 3.6f),
+        CentroArea = new Vector2(0f, 0.9f),
+        Senal = new Vector3(0f, 3.1f, 0f),
+        Cuerpo = new Vector2(1f, 0.5f),
+        CentroCuerpo = new Vector2(0f, 0.25f),
+    };
 
     /// <summary>
-    /// The hungry dog under its parent (trigger area, sign, skeleton idle, portrait), and its wall: the
-    /// wall gets <see cref="paredPerro"/> (which removes it for a fed dog each time it is activated) and is
-    /// switched on; the dog removes it when fed. A wall without a solid gets one across the corridor.
+    /// How the dog is made. Its area reaches out toward the child's side (it looks west, where the child
+    /// comes from), and tall enough that a hungry dog in the corridor's middle meets a child anywhere
+    /// across the corridor; fed at the top edge, it meets only a child passing close by. Fed, it eats on
+    /// the corridor's north edge, on the very line of its fence: it is drawn over what stands at its own
+    /// height, so the rails never cut across it.
+    /// </summary>
+    public static readonly FormaPersonaje FormaPerro = new()
+    {
+        Nombre = NombrePerro,
+        Rig = RigPerro,
+        Idle = PerroInteractuable.Idle,
+        Cara = CaraPerro,
+        Lugar = new Vector3(0f, PerroLocalY, 0f),
+        Area = new Vector2(4f, 5f),
+        CentroArea = new Vector2(-0.4f, 0.6f),
+        Senal = new Vector3(-0.5f, 1.8f, 0f),
+        Orden = 1,
+    };
+
+    /// <summary>The mother at the anchor.</summary>
+    public static MamaInteractuable PonMama(SceneObject ancla) => Personaje.Crea<MamaInteractuable>(ancla, FormaMama).Interactuable;
+
+    /// <summary>
+    /// The hungry dog under its parent, and its wall: the wall gets <see cref="paredPerro"/> (which removes
+    /// it for a fed dog each time it is activated) and is switched on; the dog removes it when fed.
     /// </summary>
     public static PerroObjetos PonPerro(SceneObject padre, SceneObject pared)
     {
         ArgumentNullException.ThrowIfNull(padre);
-        ArgumentNullException.ThrowIfNull(pared);
-        var objeto = padre.CreateChild(NombrePerro);
-        objeto.Tag = TagInteractuable;
-        objeto.Transform.LocalPosition = new Vector3(0f, PerroLocalY, 0f);
-        var esqueleto = objeto.AddComponent<SkeletonRenderer>();
-        esqueleto.SetRig(RigPerro, null, PerroInteractuable.Idle, true);
-        // Fed, the dog eats on the corridor's north edge, on the very line of its fence: it is drawn over
-        // what stands at its own height, so the rails never cut across it.
-        esqueleto.SortingOrder = 1;
-        // Reaching out toward the child's side (it looks west, where the child comes from), and tall
-        // enough that a hungry dog in the corridor's middle meets a child anywhere across the corridor;
-        // fed at the top edge, it meets only a child passing close by.
-        Area(objeto, new Vector2(4f, 5f), new Vector2(-0.4f, 0.6f));
-        var perro = objeto.AddComponent<PerroInteractuable>();
-        perro.cara = CaraPerro;
-        perro.senal = Senal(objeto, new Vector3(-0.5f, 1.8f, 0f));
-
-        if (pared.GetComponent<Collider>() is null)
-        {
-            pared.AddComponent<Collider>().Size = TamanoPared;
-        }
-        // Last on its object: it may switch the object off from inside the object's activation.
-        pared.AddComponent<paredPerro>();
-        perro.paredDesactiva = pared;
-        pared.SetActive(true);
-
-        return new PerroObjetos { Padre = padre, Perro = perro, Pared = pared };
-    }
-
-    private static Collider Area(SceneObject objeto, Vector2 tamano, Vector2 centro)
-    {
-        var area = objeto.AddComponent<Collider>();
-        area.IsTrigger = true;
-        area.Size = tamano;
-        area.Offset = centro;
-        return area;
-    }
-
-    private static SceneObject Senal(SceneObject objeto, Vector3 donde)
-    {
-        var senal = objeto.CreateChild(NombreSenal);
-        senal.Transform.LocalPosition = donde;
-        var pinta = senal.AddComponent<SpriteRenderer>();
-        pinta.Sprite = SpriteSenal;
-        pinta.Size = new Vector2(1f, 1.41f);
-        pinta.Pivot = new Vector2(0.5f, 0f);
-        pinta.SortingOrder = 10;
-        senal.SetActive(false);
-        return senal;
+        var hecho = Personaje.Crea<PerroInteractuable, paredPerro>(padre, FormaPerro, pared);
+        return new PerroObjetos { Padre = padre, Perro = hecho.Interactuable, Pared = pared };
     }
 }

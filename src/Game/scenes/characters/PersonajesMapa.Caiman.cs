@@ -68,7 +68,7 @@ public static class CaimanDelLago
         jefe.AguaMax = AguaMax;
         caiman.Transform.LocalScale = new Vector3(Tamano, Tamano, Tamano);
 
-        inicia.Tag = controlesChamaquito.TagIniciaCaiman;
+        inicia.Tag = Etiquetas.IniciaCaiman;
         var habla = inicia.AddComponent<IniciaCaiman>();
         habla.caiman = jefe;
         habla.cara = Cara;

@@ -76,7 +76,7 @@ internal static class Area3Bosque
         foreach (var n in Nopales)
         {
             var o = Cosa(e, "props/nopal", n.X, n.Y, 2.41f, 2.59f, 1.6f, 0.7f);
-            o.Tag = "Obstaculo";
+            o.Tag = Etiquetas.Obstaculo;
         }
         // Flowers and pebbles in the clearing, where the rabbits run.
         Detalles(e, R(-27f, 94f, 6f, 126f), 3.4f, 38, 0.45f, R(-12f, 93f, -4f, 112f));
@@ -113,8 +113,8 @@ internal static class Area3Bosque
         PersonajesMapa.Conejos(Ancla(a, AnclasMapa.ConejosPadre, AnclasMapa.ConejosPadreEn), checa);
 
         var inicia = Banda(a, AnclasMapa.IniciaCoyote, AnclasMapa.IniciaCoyoteEn);
-        Disparador(a, AnclasMapa.EntraPelea, "EntraPelea", AnclasMapa.EntraPeleaEn.X, AnclasMapa.EntraPeleaEn.Y, 6f, 0.5f);
-        Disparador(a, AnclasMapa.SalPelea, "SalPelea", AnclasMapa.SalPeleaEn.X, AnclasMapa.SalPeleaEn.Y, 6f, 0.5f);
+        Disparador(a, AnclasMapa.EntraPelea, Etiquetas.EntraPelea, AnclasMapa.EntraPeleaEn.X, AnclasMapa.EntraPeleaEn.Y, 6f, 0.5f);
+        Disparador(a, AnclasMapa.SalPelea, Etiquetas.SalPelea, AnclasMapa.SalPeleaEn.X, AnclasMapa.SalPeleaEn.Y, 6f, 0.5f);
         PersonajesMapa.Coyote(Ancla(a, AnclasMapa.Coyote, AnclasMapa.CoyoteEn), inicia);
 
         PersonajesMapa.PlantaCura(LugarPlanta(a, AnclasMapa.PlantaCura + "1", AnclasMapa.PlantasCura[1]));

@@ -111,6 +111,16 @@ internal static class Pieza
         return c;
     }
 
+    /// <summary>A trigger box on an existing object, offset from it (a character's or a pickup's area).</summary>
+    public static Collider Area(SceneObject o, Vector2 size, Vector2 offset)
+    {
+        var c = o.AddComponent<Collider>();
+        c.IsTrigger = true;
+        c.Size = size;
+        c.Offset = offset;
+        return c;
+    }
+
     /// <summary>A solid box on an existing object, offset from it.</summary>
     public static Collider Pie(SceneObject o, float ox, float oy, float w, float h)
     {
@@ -226,7 +236,7 @@ internal static class Pieza
     /// <summary>One trigger of a border pair: the area it makes live and the one it removes (negative: none).</summary>
     public static CambiaEscenario Borde(SceneObject parent, string name, float x, float y, float w, float h, short activa, short desactiva)
     {
-        var c = Disparador(parent, name, "CambiaEscenario", x, y, w, h);
+        var c = Disparador(parent, name, Etiquetas.CambiaEscenario, x, y, w, h);
         var b = c.SceneObject.AddComponent<CambiaEscenario>();
         b.activa = activa;
         b.desactiva = desactiva;
@@ -236,7 +246,7 @@ internal static class Pieza
     /// <summary>A checkpoint: the respawn position as "x**y**0" and the two areas made live on resuming there.</summary>
     public static Checkpoint PuntoControl(SceneObject parent, string name, float x, float y, float w, float h, int px, int py, int mapa1, int mapa2)
     {
-        var c = Disparador(parent, name, "Checkpoint", x, y, w, h);
+        var c = Disparador(parent, name, Etiquetas.Checkpoint, x, y, w, h);
         var p = c.SceneObject.AddComponent<Checkpoint>();
         p.posicion = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{px}**{py}**0");
         p.mapaActual1 = mapa1;
@@ -246,7 +256,7 @@ internal static class Pieza
 
     public static Teletrasnporta Puerta(SceneObject parent, string name, float x, float y, float w, float h, Vector3 destino)
     {
-        var c = Disparador(parent, name, "Teletransporte", x, y, w, h);
+        var c = Disparador(parent, name, Etiquetas.Teletransporte, x, y, w, h);
         var t = c.SceneObject.AddComponent<Teletrasnporta>();
         t.posicion = destino;
         return t;
@@ -254,7 +264,7 @@ internal static class Pieza
 
     public static CambiaMusica Musica(SceneObject parent, string name, float x, float y, float w, float h, sbyte pista)
     {
-        var c = Disparador(parent, name, "CambiaMusica", x, y, w, h);
+        var c = Disparador(parent, name, Etiquetas.CambiaMusica, x, y, w, h);
         var m = c.SceneObject.AddComponent<CambiaMusica>();
         m.musicaAPoner = pista;
         return m;

@@ -1,0 +1,225 @@
+using System.Numerics;
+using PuebloDelRio.Game.Tests.Harness;
+using PuebloDelRio.Platform;
+
+namespace PuebloDelRio.Game.Tests.characters;
+
+/// <summary>
+/// The real map scene, for a profile whose last checkpoint is the market's (areas 6 and 1 live): its name,
+/// gender, language, progress code, fish and coins are stored before the map starts, as a profile that
+/// came ashore on the far side with its catch. The child walks with the stick, talks and advances with
+/// the HUD's buttons, and answers the greeting panel with a finger or the keys 1 to 3.
+/// </summary>
+internal sealed class MercadoFixture : IDisposable
+{
+    public const string Mercado = "300**40**0";
+
+    public MercadoFixture(string nombre = "ANA", bool nino = false, string idioma = "esp", string avance = "",
+        sbyte peces = 0, sbyte monedas = 0, IPreferenceStore? prefs = null, int seed = 1)
+    {
+        Mapa1Secuencias.Reinicia();
+        Mapa1Secuencias.nombre = nombre;
+        Mapa1Secuencias.idioma = idioma;
+        bool nuevo = prefs is null;
+        Prefs = prefs ?? new MemoryPreferenceStore();
+        if (nuevo)
+        {
+            Prefs.SetString(ClavesGuardadas.NombreChamaquito, nombre);
+            Prefs.SetInt(ClavesGuardadas.Clave(ClavesGuardadas.Genero), nino ? 1 : 0);
+            Prefs.SetString(ClavesGuardadas.Clave(ClavesGuardadas.Checkpoint), Mercado);
+            Prefs.SetInt(ClavesGuardadas.Clave(ClavesGuardadas.MapaACargar1), Areas.Pueblo);
+            Prefs.SetInt(ClavesGuardadas.Clave(ClavesGuardadas.MapaACargar2), Areas.OrillaLejana);
+            Prefs.SetString(ClavesGuardadas.Clave(ClavesGuardadas.Inventario),
+                ClavesGuardadas.EscribeInventario(0, 0, peces, monedas, true));
+            if (avance.Length > 0)
+            {
+                Prefs.SetString(ClavesGuardadas.Clave(ClavesGuardadas.Avance), avance);
+            }
+        }
+        H = new GameHarness(GameScenes.Register, Prefs, seed: seed);
+        H.LoadScene(GameScenes.MapSceneName);
+        H.Step(2);
+        Chamaquito = H.Find(MapScene.Chamaquito);
+        Hud = Chamaquito.GetComponent<InterfazGrafica>()!;
+        Inventario = Chamaquito.GetComponent<InventarioChamaquito>()!;
+        Controles = Chamaquito.GetComponent<controlesChamaquito>()!;
+    }
+
+    public GameHarness H { get; }
+
+    public IPreferenceStore Prefs { get; }
+
+    public SceneObject Chamaquito { get; }
+
+    public InterfazGrafica Hud { get; }
+
+    public InventarioChamaquito Inventario { get; }
+
+    public controlesChamaquito Controles { get; }
+
+    public Label Texto => Hud.texto!;
+
+    public SceneObject Panel => Hud.texto!.SceneObject.Parent!;
+
+    public SceneObject Saludo => Hud.saludar!;
+
+    public SceneObject Joystick => Hud.Joystick!;
+
+    public string Cara => Hud.caraHabla!.Sprite;
+
+    public string Avance => CodigoAvance.Lee(Prefs);
+
+    public Vector2 Posicion => new(Chamaquito.Transform.Position.X, Chamaquito.Transform.Position.Y);
+
+    public PescaderiaInteractuable Pescadera => Busca<PescaderiaInteractuable>();
+
+    public TenderoInteractuable Tendero => Busca<TenderoInteractuable>();
+
+    /// <summary>The villagers now in the scene.</summary>
+    public List<PobladorInteractuable> Pobladores
+    {
+        get
+        {
+            var todos = new List<PobladorInteractuable>();
+            foreach (var raiz in H.Scene.Roots)
+            {
+                raiz.GetComponentsInChildren(todos);
+            }
+            return todos;
+        }
+    }
+
+    /// <summary>What a character's skeleton plays on track 0.</summary>
+    public static string Animacion(Interactuable quien) => quien.GetComponent<SkeletonRenderer>()!.Player!.CurrentName(0);
+
+    /// <summary>The answers of the greeting panel as the child sees them, left to right.</summary>
+    public List<string> Respuestas
+    {
+        get
+        {
+            var lista = H.Find(HudBuilder.NombreRaiz + "/Saludo/Respuestas");
+            var r = new List<string>();
+            foreach (var hijo in lista.Children)
+            {
+                r.Add(hijo.Find("Texto")!.GetComponent<Label>()!.Text);
+            }
+            return r;
+        }
+    }
+
+    private T Busca<T>() where T : Component =>
+        H.Scene.FindComponent<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name + " in the map");
+
+    /// <summary>Pushes the stick through the points in turn, then toward the character until the child is near it.</summary>
+    public void CaminaHasta(Interactuable quien, params Vector2[] paso)
+    {
+        foreach (var p in paso)
+        {
+            CaminaA(p);
+        }
+        var frente = new Vector2(quien.Transform.Position.X, quien.Transform.Position.Y - 1.1f);
+        bool llego = H.RunUntil(() =>
+        {
+            if (quien.cerca)
+            {
+                return true;
+            }
+            Empuja(frente);
+            return false;
+        }, 20f);
+        H.ReleaseStick();
+        H.Step();
+        Assert.True(llego, $"the child did not reach {quien.Name}; it stopped at {Posicion}");
+        Assert.True(quien.senal!.ActiveSelf, "the sign over " + quien.Name + " does not show");
+    }
+
+    /// <summary>Pushes the stick toward a point until the child stands on it; fails if something holds it.</summary>
+    public void CaminaA(Vector2 punto)
+    {
+        bool llego = H.RunUntil(() =>
+        {
+            if (Vector2.Distance(Posicion, punto) < 0.25f)
+            {
+                return true;
+            }
+            Empuja(punto);
+            return false;
+        }, 20f);
+        H.ReleaseStick();
+        H.Step();
+        Assert.True(llego, $"the child did not reach {punto}; it stopped at {Posicion}");
+    }
+
+    /// <summary>
+    /// Puts the child somewhere at once (a dialogue hides the stick, so the child cannot walk off while one
+    /// is open; this is the child carried away, as by a push or a curtain) and lets the physics report it.
+    /// </summary>
+    public void PonEn(Vector2 punto)
+    {
+        Chamaquito.Transform.Position = new Vector3(punto, 0f);
+        Chamaquito.GetComponent<Body>()!.MarkTeleported();
+        H.Step();
+    }
+
+    private void Empuja(Vector2 punto)
+    {
+        var d = punto - Posicion;
+        var dir = d.LengthSquared() > 1e-6f ? Vector2.Normalize(d) : Vector2.Zero;
+        H.HoldStick(dir.X, dir.Y);
+    }
+
+    /// <summary>The talk button, as the player presses it.</summary>
+    public void Habla()
+    {
+        Assert.True(H.Click(Hud.ButtonHabla!.GetComponent<Button>()!), "the talk button is not there to press");
+        H.Step();
+    }
+
+    /// <summary>The advance button, then a little more than one check of the waiting dialogue.</summary>
+    public void Avanza()
+    {
+        Assert.True(H.Click(Hud.botonTexto!), "the advance button is not there to press");
+        H.RunFor(0.12f);
+    }
+
+    /// <summary>Presses advance until the panel closes; the lines shown, in order (the first one included).</summary>
+    public List<string> LeeDialogo(int maximo = 12)
+    {
+        var lineas = new List<string> { Texto.Text };
+        for (int i = 0; i < maximo && Panel.ActiveSelf; i++)
+        {
+            string antes = Texto.Text;
+            Avanza();
+            if (Panel.ActiveSelf && Texto.Text != antes)
+            {
+                lineas.Add(Texto.Text);
+            }
+        }
+        return lineas;
+    }
+
+    /// <summary>A finger on the answer the child sees at <paramref name="lugar"/> (0 left, 2 right).</summary>
+    public void TocaRespuesta(int lugar)
+    {
+        var lista = H.Find(HudBuilder.NombreRaiz + "/Saludo/Respuestas");
+        H.TapUi(lista.GetChild(lugar));
+        H.Step();
+    }
+
+    /// <summary>The answer at <paramref name="lugar"/> chosen with its number key (1 to 3).</summary>
+    public void TeclaRespuesta(int lugar)
+    {
+        H.RunFor(Button.AppearGuardSeconds);
+        H.Key(Key.Alpha1 + lugar);
+        H.Step();
+    }
+
+    /// <summary>Where the greeting ("¡Buenos días!") stands among the answers now.</summary>
+    public int LugarDelSaludo => Respuestas.IndexOf(TextosUi.Get("hud.saludo.bueno"));
+
+    public void Dispose()
+    {
+        H.Dispose();
+        Mapa1Secuencias.Reinicia();
+    }
+}
