@@ -56,6 +56,10 @@ public sealed class GiraCuchillo : Component
     private const float AumentoGiro = 0.07f;
 
     private static readonly Wait Paso = Wait.Seconds(0.01f);
+
+    // A turn of 10 degrees each way about the knife's own z axis; the limit is the rotation's z component.
+    private static readonly Quaternion GiroMas = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, PasoGiro * MathF.PI / 180f);
+    private static readonly Quaternion GiroMenos = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -PasoGiro * MathF.PI / 180f);
     private static readonly Wait EsperaBoton = Wait.Seconds(2f);
     private static readonly Wait EsperaFin = Wait.Seconds(0.5f);
 
@@ -94,9 +98,10 @@ public sealed class GiraCuchillo : Component
         if (cuchillo is not null)
         {
             cuchillo.LocalScale = Vector2.One;
-            while (ZDelGiro(cuchillo.LocalAngle) < vel)
+            var t = cuchillo.SceneObject.Transform;
+            while (t.LocalRotation.Z < vel)
             {
-                cuchillo.LocalAngle += PasoGiro;
+                t.LocalRotation *= GiroMas;
                 yield return Paso;
             }
         }
@@ -112,9 +117,10 @@ public sealed class GiraCuchillo : Component
         if (cuchillo is not null)
         {
             cuchillo.LocalScale = new Vector2(-1f, 1f);
-            while (ZDelGiro(cuchillo.LocalAngle) > -vel)
+            var t = cuchillo.SceneObject.Transform;
+            while (t.LocalRotation.Z > -vel)
             {
-                cuchillo.LocalAngle -= PasoGiro;
+                t.LocalRotation *= GiroMenos;
                 yield return Paso;
             }
         }
@@ -123,12 +129,6 @@ public sealed class GiraCuchillo : Component
         vel += AumentoGiro;
         quitaPanza();
     }
-
-    /// <summary>
-    /// The z component of the unit quaternion of a turn about z by <paramref name="grados"/>: sin(angle / 2).
-    /// Past a half turn it falls again, so a swing always ends.
-    /// </summary>
-    public static float ZDelGiro(float grados) => MathF.Sin(grados * MathF.PI / 360f);
 
     private void MuestraHerida()
     {

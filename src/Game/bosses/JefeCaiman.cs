@@ -97,7 +97,7 @@ public sealed class JefeCaiman : IniciaArea
     public bool Peleando => _peleando;
 
     /// <summary>Whether the caiman can be seen (its renderer is on).</summary>
-    public bool Visible => meshRenderer?.Enabled ?? false;
+    public bool Visible => (meshRenderer ?? GetComponent<SkeletonRenderer>())?.Enabled ?? false;
 
     private controlesChamaquito? Controles => chamaquito?.GetComponent<controlesChamaquito>();
 

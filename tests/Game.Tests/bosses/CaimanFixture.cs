@@ -119,7 +119,7 @@ internal sealed class CaimanFixture : IDisposable
     /// turn to it and swing the machete. Runs until the knife screen shows, the child dies, or time runs out.
     /// Returns the game seconds the fight took, or null when it was not won.
     /// </summary>
-    public float? PeleaConCuidado(float maxSegundos = 400f, float alcance = 3.5f)
+    public float? PeleaConCuidado(float maxSegundos = 400f, float alcance = 3.5f, Action? alObservar = null)
     {
         var jefe = Jefe!;
         double t0 = H.Runtime.Time.Time;
@@ -128,6 +128,7 @@ internal sealed class CaimanFixture : IDisposable
         var centro = new Vector2(200f, 40f);
         for (int i = 0; i < frames; i++)
         {
+            alObservar?.Invoke();
             if (Cuchillo.SceneObject.ActiveInHierarchy)
             {
                 H.ReleaseStick();
