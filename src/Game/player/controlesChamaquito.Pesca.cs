@@ -70,8 +70,18 @@ public sealed partial class controlesChamaquito
         RecogeLinea();
     }
 
-    /// <summary>A fish reached the child: the line comes in.</summary>
-    public void atrapaPez() => RecogeLinea();
+    /// <summary>
+    /// A fish reached the child: the line comes in. Once the child has left the boat a late catch changes
+    /// nothing: the child on land keeps its walking speed and pose.
+    /// </summary>
+    public void atrapaPez()
+    {
+        if (!enLancha)
+        {
+            return;
+        }
+        RecogeLinea();
+    }
 
     private void RecogeLinea()
     {

@@ -116,8 +116,7 @@ public sealed partial class controlesChamaquito : Component, IVidaChamaquito
     public bool mobile = true;
 
     /// <summary>The rod's catch area; its object is active only while the line is out.</summary>
-    /// <remarks>Typed loosely until the fish and their catch area exist; only its object is used here.</remarks>
-    public Component? areaPesca;
+    public areaPesca? areaPesca;
 
     /// <summary>Shown only while the child is in the boat (the fishing button).</summary>
     public SceneObject? cana;

@@ -137,6 +137,7 @@ public static class ChildBuilder
         pescaArea.IsTrigger = true;
         pescaArea.Shape = ColliderShape.Circle;
         pescaArea.Radius = 1.2f;
+        var captura = pesca.AddComponent<areaPesca>();
         pesca.SetActive(false);
 
         var esqueleto = objeto.AddComponent<SkeletonRenderer>();
@@ -162,7 +163,8 @@ public static class ChildBuilder
         controles.animationReference.AddRange(Animaciones);
         controles.chamaco = objeto;
         controles.joystick = hud.Joystick;
-        controles.areaPesca = pescaArea;
+        captura.controlesChamaquito = controles;
+        controles.areaPesca = captura;
         controles.cana = hud.BotonCana;
         controles.machete = hud.BotonMachete;
         controles.cortina = hud.Cortina;

@@ -8,7 +8,7 @@ namespace PuebloDelRio.Game.Tests.Harness;
 /// a fixed date and seeded random numbers; sticks, keys, clicks and taps; then asserts on what the player
 /// sees and what the store holds.
 /// </summary>
-public sealed class GameHarness : IDisposable
+public sealed partial class GameHarness : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
@@ -105,6 +105,15 @@ public sealed class GameHarness : IDisposable
         Step();
     }
 
+    /// <summary>Taps a point of the world (a finger on whatever collider is there), away from the UI.</summary>
+    public void TapWorld(Vector2 world)
+    {
+        Input.AddPointer(new PointerEvent(PointerPhase.Down, Vector2.Zero, world, HasCanvas: false));
+        Step();
+        Input.AddPointer(new PointerEvent(PointerPhase.Up, Vector2.Zero, world, HasCanvas: false));
+        Step();
+    }
+
     /// <summary>
     /// Clicks a button as a player would, then runs a frame. False (and nothing happens) when the button
     /// is hidden, disabled or not interactable.
@@ -152,9 +161,11 @@ public sealed class GameHarness : IDisposable
 
     public SceneObject? TryFind(string path) => Scene.FindPath(path) ?? Scene.Find(path);
 
+    /// <summary>Ends the run: the runtime goes, and the progress record is put back as a fresh program has it.</summary>
     public void Dispose()
     {
         Runtime.Dispose();
+        Mapa1Secuencias.Reinicia();
         if (_tempDir is not null)
         {
             try

@@ -32,7 +32,7 @@ public sealed class CasaEnElMapaTests : IDisposable
         var casa = h.Find(Areas.Nombres[Areas.Casa]);
         var mama = h.Scene.FindComponent<MamaInteractuable>()!;
         Assert.Same(casa.Find("Anclas/" + AnclasMapa.Mama), mama.SceneObject.Parent);
-        Assert.Equal(PersonajesCasa.PosicionMama, mama.Transform.Position);
+        Assert.Equal(new Vector3(AnclasMapa.MamaEn, 0f), mama.Transform.Position);
 
         var perro = h.Scene.FindComponent<PerroInteractuable>()!;
         Assert.Same(casa.Find("Anclas/" + AnclasMapa.PerroPadre), perro.SceneObject.Parent);

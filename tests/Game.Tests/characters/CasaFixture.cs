@@ -1,65 +1,19 @@
 using System.Numerics;
+using PuebloDelRio.Game.Tests.Harness;
 using PuebloDelRio.Platform;
 
 namespace PuebloDelRio.Game.Tests.characters;
 
 /// <summary>
-/// Stands in for the player controller's contact handling with characters: the child's colliders meet
-/// an "Interactuable" once (counted per other collider, as the controller does), which makes it the
-/// current interactable and hands it the child and the HUD; the last of them letting go calls alejado.
-/// </summary>
-internal sealed class ContactosDePrueba : Component
-{
-    private readonly Dictionary<Collider, int> _contactos = new();
-
-    public Interactuable? Actual;
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        _contactos.TryGetValue(other, out int n);
-        _contactos[other] = n + 1;
-        if (n > 0 || other.SceneObject.Tag != PersonajesCasa.TagInteractuable)
-        {
-            return;
-        }
-        var it = other.SceneObject.GetComponent<Interactuable>();
-        if (it is not null)
-        {
-            Actual = it;
-            it.ContactoConChamaquito(SceneObject);
-        }
-    }
-
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (!_contactos.TryGetValue(other, out int n))
-        {
-            return;
-        }
-        if (n > 1)
-        {
-            _contactos[other] = n - 1;
-            return;
-        }
-        _contactos.Remove(other);
-        if (other.SceneObject.Tag == PersonajesCasa.TagInteractuable)
-        {
-            other.SceneObject.GetComponent<Interactuable>()?.alejado();
-        }
-    }
-}
-
-/// <summary>
-/// The family's yard with the child, the map's real HUD (dialogue panel, portrait, advance and talk
-/// buttons, joystick, counters, help panel) and the mother and the dog placed by
-/// <see cref="PersonajesCasa"/>, for a profile set up before the scene starts: its name, gender,
-/// language, progress code and tortillas. The quest flags are loaded from the code before the yard is
-/// made, as the player controller does before the areas are made live.
+/// The real map with the real child (its controller, its contacts through physics, its HUD) in the
+/// family's yard, where the map's own anchors hold the mother and the dog, for a profile set up as the menu
+/// leaves it: its name, gender, language, progress code and tortillas. The child starts at the yard's
+/// checkpoint; the quest flags are loaded by the controller before the areas are made live, as in play.
 /// </summary>
 internal sealed class CasaFixture : IDisposable
 {
     /// <summary>In front of the mother, inside her trigger area, clear of her feet.</summary>
-    public static readonly Vector3 FrenteAMama = PersonajesCasa.PosicionMama + new Vector3(0f, -0.9f, 0f);
+    public static readonly Vector3 FrenteAMama = new(AnclasMapa.MamaEn.X, AnclasMapa.MamaEn.Y - 0.9f, 0f);
 
     /// <summary>West of the hungry dog in the corridor, inside its trigger area, clear of the wall.</summary>
     public static readonly Vector3 FrenteAlPerro = new(-63.5f, 46.5f, 0f);
@@ -69,45 +23,40 @@ internal sealed class CasaFixture : IDisposable
 
     public CasaFixture(string nombre = "Ana", bool nino = false, string idioma = "esp", string avance = "", sbyte tortillas = 0)
     {
-        Mapa1Secuencias.Reinicia();
-        Mapa1Secuencias.nombre = nombre;
-        Mapa1Secuencias.genero = nino;
-        Mapa1Secuencias.idioma = idioma;
-        Log = new Log(5000);
-        Prefs = new MemoryPreferenceStore();
-        if (avance.Length > 0)
-        {
-            Prefs.SetString(ClavesGuardadas.Clave(ClavesGuardadas.Avance), avance);
-        }
-        Prefs.SetString(ClavesGuardadas.Clave(ClavesGuardadas.Inventario),
-            ClavesGuardadas.EscribeInventario(tortillas, 0, 0, 0, false));
-        CodigoAvance.inicializaMapa1Secuencia(Prefs, Log, null, null);
-        Runtime = new Runtime(new RuntimeOptions { Prefs = Prefs, Log = Log, Clock = new FixedClock(new DateOnly(2026, 5, 1)) });
-        Runtime.Scenes.Register("SampleScene", Build);
-        Runtime.LoadSceneNow("SampleScene");
+        H = new GameHarness(GameScenes.Register);
+        H.SetUpProfile(nombre, nino, idioma, avance, ClavesGuardadas.EscribeInventario(tortillas, 0, 0, 0, false));
+        H.LoadScene(GameScenes.MapSceneName);
         Step();
+        Child = H.ChildObject;
+        Hud = H.Hud;
+        Inventario = H.Inventory;
+        Hablar = Hud.ButtonHabla!.GetComponent<Button>()!;
+        Mama = H.Scene.FindComponent<MamaInteractuable>() ?? throw new InvalidOperationException("no mother in the yard");
+        var perro = H.Scene.FindComponent<PerroInteractuable>() ?? throw new InvalidOperationException("no dog in the yard");
+        Perro = new PerroObjetos { Padre = perro.SceneObject.Parent!, Perro = perro, Pared = perro.paredDesactiva! };
+        // Out of the way, so nothing is near until a test says so.
+        PonChamaco(Lejos);
     }
 
-    public Runtime Runtime { get; }
+    public GameHarness H { get; }
 
-    public IPreferenceStore Prefs { get; }
+    public Runtime Runtime => H.Runtime;
 
-    public Log Log { get; }
+    public IPreferenceStore Prefs => H.Prefs;
 
-    public SceneObject Child { get; private set; } = null!;
+    public Log Log => H.Log;
 
-    public InterfazGrafica Hud { get; private set; } = null!;
+    public SceneObject Child { get; }
 
-    public InventarioChamaquito Inventario { get; private set; } = null!;
+    public InterfazGrafica Hud { get; }
 
-    public MamaInteractuable Mama { get; private set; } = null!;
+    public InventarioChamaquito Inventario { get; }
 
-    public PerroObjetos Perro { get; private set; } = null!;
+    public MamaInteractuable Mama { get; }
 
-    public Button Hablar { get; private set; } = null!;
+    public PerroObjetos Perro { get; }
 
-    /// <summary>The real HUD as the map builds it.</summary>
-    public HudObjects Objetos { get; private set; } = null!;
+    public Button Hablar { get; }
 
     public Label Texto => Hud.texto!;
 
@@ -129,54 +78,12 @@ internal sealed class CasaFixture : IDisposable
 
     public string AnimacionPerro => EsqueletoPerro.CurrentName(0);
 
-    private void Build(Scene s)
-    {
-        Child = s.CreateObject("Chamaquito");
-        Child.Tag = "Player";
-        Child.Transform.Position = Lejos;
-        Inventario = Child.AddComponent<InventarioChamaquito>();
-        Child.AddComponent<ContactosDePrueba>();
-        Child.AddComponent<Body>();
-        var pies = Child.AddComponent<Collider>();
-        pies.Size = new Vector2(0.7f, 0.35f);
-        pies.Offset = new Vector2(0f, 0.175f);
-        var area = Child.CreateChild("AreaContactos").AddComponent<Collider>();
-        area.IsTrigger = true;
-        area.Size = new Vector2(1f, 1.2f);
-        area.Offset = new Vector2(0f, 0.6f);
+    public void Step(int frames = 1) => H.Step(frames);
 
-        Objetos = HudBuilder.Build(s, Child);
-        Hud = Objetos.Interfaz;
-        Hablar = Objetos.Hablar;
-
-        // The yard, made live after the flags are loaded, as the area switcher does.
-        var casa = s.Instantiate(new ObjectTemplate("Area0Casa", raiz =>
-        {
-            (Mama, Perro) = PersonajesCasa.Coloca(raiz);
-        }));
-        _ = casa;
-    }
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Runtime.Tick(1f / 60f);
-        }
-    }
-
-    public void RunFor(float seconds) => Step((int)MathF.Ceiling(seconds * 60f));
+    public void RunFor(float seconds) => H.RunFor(seconds);
 
     /// <summary>Runs frames until the condition holds; false if it never did within the time.</summary>
-    public bool RunUntil(Func<bool> condition, float maxSeconds)
-    {
-        int frames = (int)MathF.Ceiling(maxSeconds * 60f);
-        for (int i = 0; i < frames && !condition(); i++)
-        {
-            Step();
-        }
-        return condition();
-    }
+    public bool RunUntil(Func<bool> condition, float maxSeconds) => H.RunUntil(condition, maxSeconds);
 
     /// <summary>Puts the child somewhere and lets the physics report what it now touches.</summary>
     public void PonChamaco(Vector3 donde)
@@ -248,18 +155,10 @@ internal sealed class CasaFixture : IDisposable
     /// <summary>Presses the help button, reads the hint, and waits until the button is back.</summary>
     public string Pista()
     {
-        Assert.True(Objetos.Ayudar.Click(), "the help button is not there to press");
-        Step();
-        Assert.True(Objetos.PanelAyuda.ActiveSelf);
-        string texto = Objetos.TextoAyuda.Text;
-        RunFor(Ayuda.Duracion + 0.1f);
-        Assert.False(Objetos.PanelAyuda.ActiveSelf);
-        return texto;
+        string? texto = H.ReadHint();
+        Assert.NotNull(texto);
+        return texto!;
     }
 
-    public void Dispose()
-    {
-        Runtime.Dispose();
-        Mapa1Secuencias.Reinicia();
-    }
+    public void Dispose() => H.Dispose();
 }

@@ -20,22 +20,7 @@ internal sealed class MercadoFixture : IDisposable
         Mapa1Secuencias.Reinicia();
         Mapa1Secuencias.nombre = nombre;
         Mapa1Secuencias.idioma = idioma;
-        bool nuevo = prefs is null;
-        Prefs = prefs ?? new MemoryPreferenceStore();
-        if (nuevo)
-        {
-            Prefs.SetString(ClavesGuardadas.NombreChamaquito, nombre);
-            Prefs.SetInt(ClavesGuardadas.Clave(ClavesGuardadas.Genero), nino ? 1 : 0);
-            Prefs.SetString(ClavesGuardadas.Clave(ClavesGuardadas.Checkpoint), Mercado);
-            Prefs.SetInt(ClavesGuardadas.Clave(ClavesGuardadas.MapaACargar1), Areas.Pueblo);
-            Prefs.SetInt(ClavesGuardadas.Clave(ClavesGuardadas.MapaACargar2), Areas.OrillaLejana);
-            Prefs.SetString(ClavesGuardadas.Clave(ClavesGuardadas.Inventario),
-                ClavesGuardadas.EscribeInventario(0, 0, peces, monedas, true));
-            if (avance.Length > 0)
-            {
-                Prefs.SetString(ClavesGuardadas.Clave(ClavesGuardadas.Avance), avance);
-            }
-        }
+        Prefs = prefs ?? Siembra(new MemoryPreferenceStore(), nombre, nino, avance, peces, monedas, Mercado, Areas.Pueblo, Areas.OrillaLejana, idioma);
         H = new GameHarness(GameScenes.Register, Prefs, seed: seed);
         H.LoadScene(GameScenes.MapSceneName);
         H.Step(2);
@@ -43,6 +28,46 @@ internal sealed class MercadoFixture : IDisposable
         Hud = Chamaquito.GetComponent<InterfazGrafica>()!;
         Inventario = Chamaquito.GetComponent<InventarioChamaquito>()!;
         Controles = Chamaquito.GetComponent<controlesChamaquito>()!;
+    }
+
+    /// <summary>Over a store already seeded, started as the player does: the menu, then its continue button.</summary>
+    public MercadoFixture(IPreferenceStore prefs, int seed)
+    {
+        Mapa1Secuencias.Reinicia();
+        Prefs = prefs;
+        H = new GameHarness(GameScenes.Register, Prefs, seed: seed);
+        H.LoadScene(GameScenes.MenuSceneName);
+        H.Step();
+        Assert.True(H.Click(H.Find("Canvas/Principal/Continuar").GetComponent<Button>()!), "the menu has no continue button to press");
+        H.Step(3);
+        Assert.Equal(GameScenes.MapSceneName, H.Scene.Name);
+        Chamaquito = H.Find(MapScene.Chamaquito);
+        Hud = Chamaquito.GetComponent<InterfazGrafica>()!;
+        Inventario = Chamaquito.GetComponent<InventarioChamaquito>()!;
+        Controles = Chamaquito.GetComponent<controlesChamaquito>()!;
+    }
+
+    /// <summary>
+    /// A child in slot 1 that is the current one, with its gender, progress code, inventory (rod owned) and
+    /// last checkpoint; Nahuatl chosen on the menu when <paramref name="idioma"/> is "nah".
+    /// </summary>
+    public static IPreferenceStore Siembra(IPreferenceStore prefs, string nombre, bool nino, string avance, sbyte peces, sbyte monedas,
+        string checkpoint, int mapa1, int mapa2, string idioma = "esp")
+    {
+        prefs.SetString(ClavesGuardadas.NombreChamaquito, nombre);
+        prefs.SetString(ClavesGuardadas.ClaveRanura(1), nombre);
+        prefs.SetInt(ClavesGuardadas.Idioma, idioma == Mapa1Secuencias.Nahuatl ? 1 : 0);
+        prefs.SetInt(ClavesGuardadas.Clave(nombre, ClavesGuardadas.Genero), nino ? 1 : 0);
+        prefs.SetString(ClavesGuardadas.Clave(nombre, ClavesGuardadas.Checkpoint), checkpoint);
+        prefs.SetInt(ClavesGuardadas.Clave(nombre, ClavesGuardadas.MapaACargar1), mapa1);
+        prefs.SetInt(ClavesGuardadas.Clave(nombre, ClavesGuardadas.MapaACargar2), mapa2);
+        prefs.SetString(ClavesGuardadas.Clave(nombre, ClavesGuardadas.Inventario),
+            ClavesGuardadas.EscribeInventario(0, 0, peces, monedas, true));
+        if (avance.Length > 0)
+        {
+            prefs.SetString(ClavesGuardadas.Clave(nombre, ClavesGuardadas.Avance), avance);
+        }
+        return prefs;
     }
 
     public GameHarness H { get; }
@@ -216,6 +241,20 @@ internal sealed class MercadoFixture : IDisposable
 
     /// <summary>Where the greeting ("¡Buenos días!") stands among the answers now.</summary>
     public int LugarDelSaludo => Respuestas.IndexOf(TextosUi.Get("hud.saludo.bueno"));
+
+    /// <summary>Presses the help button, reads the hint, and waits until the button is back.</summary>
+    public string Pista()
+    {
+        var ayudar = H.Find(HudBuilder.NombreRaiz + "/Arriba/Ayuda").GetComponent<Button>()!;
+        Assert.True(H.Click(ayudar), "the help button is not there to press");
+        H.Step();
+        var panel = H.Find(HudBuilder.NombreRaiz + "/PanelAyuda");
+        Assert.True(panel.ActiveSelf);
+        string texto = panel.Find("Texto")!.GetComponent<Label>()!.Text;
+        H.RunFor(Ayuda.Duracion + 0.1f);
+        Assert.False(panel.ActiveSelf);
+        return texto;
+    }
 
     public void Dispose()
     {

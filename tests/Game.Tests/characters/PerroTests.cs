@@ -187,7 +187,7 @@ public class PerroTests
         using var f = new CasaFixture(avance: "ma1pe1", tortillas: 1);
         f.PonChamaco(new Vector3(-66f, 45f, 0f));
         f.Camina(new Vector3(-55f, 45f, 0f));
-        Assert.True(f.Child.Transform.Position.X < PersonajesCasa.PosicionPared.X, $"the child got through at x {f.Child.Transform.Position.X}");
+        Assert.True(f.Child.Transform.Position.X < AnclasMapa.ParedPerroEn.X, $"the child got through at x {f.Child.Transform.Position.X}");
 
         f.PonChamaco(CasaFixture.FrenteAlPerro);
         f.Habla();

@@ -195,7 +195,7 @@ public sealed class PrimeraMisionEnElMapaTests : IDisposable
             H.RunUntil(() => Posicion.X > -56f, 4f);
             H.ReleaseStick();
             H.Step();
-            return Posicion.X > PersonajesCasa.PosicionPared.X + 1f;
+            return Posicion.X > AnclasMapa.ParedPerroEn.X + 1f;
         }
 
         public void Habla()

@@ -67,8 +67,8 @@ public static class CasaPreview
         switch (vista)
         {
             case Vista.Mama:
-                child.Transform.Position = PersonajesCasa.PosicionMama + new Vector3(1.6f, -0.9f, 0f);
-                camara.Position = new Vector2(PersonajesCasa.PosicionMama.X + 0.8f, PersonajesCasa.PosicionMama.Y - 1.5f);
+                child.Transform.Position = new Vector3(AnclasMapa.MamaEn.X + 1.6f, AnclasMapa.MamaEn.Y - 0.9f, 0f);
+                camara.Position = new Vector2(AnclasMapa.MamaEn.X + 0.8f, AnclasMapa.MamaEn.Y - 1.5f);
                 guion.personaje = mama;
                 break;
             case Vista.Perro:

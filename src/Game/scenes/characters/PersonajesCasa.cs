@@ -17,11 +17,10 @@ public sealed class PerroObjetos
 }
 
 /// <summary>
-/// Builds the mother and the dog into the places the family's yard (the Casa area) keeps for them.
-/// The area's builder makes the places: an anchor where the mother stands, the dog's parent, and the
-/// wall across the corridor (a solid, left inactive); <see cref="PonMama"/> and <see cref="PonPerro"/>
-/// fill them. <see cref="Coloca"/> makes those places itself, at the map's positions, for a yard built
-/// without the map (tests and development previews).
+/// Builds the mother and the dog into the places the family's yard (the Casa area) keeps for them: the
+/// area's builder makes the places (an anchor where the mother stands, the dog's parent, and the wall
+/// across the corridor, a solid left inactive, all at <see cref="AnclasMapa"/>), and the map's hooks call
+/// <see cref="PonMama"/> and <see cref="PonPerro"/> with them.
 ///
 /// The way east out of the yard is a corridor about y 44..50 between fences. The dog's parent stands at
 /// (-62, 48.7) with the hungry dog at local y -1.7 (world 47, the corridor's middle); it follows the
@@ -34,7 +33,6 @@ public static class PersonajesCasa
     public const string TagInteractuable = Etiquetas.Interactuable;
 
     public const string NombreMama = "Mama";
-    public const string NombreAnclaMama = "AnclaMama";
     public const string NombrePadrePerro = "PerroPadre";
     public const string NombrePerro = "Perro";
     public const string NombrePared = "ParedPerro";
@@ -45,40 +43,12 @@ public static class PersonajesCasa
     public const string CaraMama = "portraits/mama";
     public const string CaraPerro = "portraits/perro";
 
-    /// <summary>Where the mother stands (the map's anchor for her).</summary>
-    public static readonly Vector3 PosicionMama = new(-106f, 51.5f, 0f);
-
-    /// <summary>The dog's parent.</summary>
-    public static readonly Vector3 PosicionPadrePerro = new(-62f, 48.7f, 0f);
-
     /// <summary>The hungry dog's local y under its parent.</summary>
     public const float PerroLocalY = -1.7f;
-
-    /// <summary>The middle of the wall across the corridor, and its size.</summary>
-    public static readonly Vector3 PosicionPared = new(-60.5f, 47.25f, 0f);
-    public static readonly Vector2 TamanoPared = new(1f, 6f);
 
     /// <summary>The corridor's bottom and top edges where the dog keeps it.</summary>
     public const float PasilloAbajo = 44.25f;
     public const float PasilloArriba = 50f;
-
-    /// <summary>
-    /// Makes the yard's places for the mother and the dog under <paramref name="area"/> at the map's
-    /// positions and fills them. The map's own yard makes its places itself and calls the two builders.
-    /// </summary>
-    public static (MamaInteractuable Mama, PerroObjetos Perro) Coloca(SceneObject area)
-    {
-        ArgumentNullException.ThrowIfNull(area);
-        var ancla = area.CreateChild(NombreAnclaMama);
-        ancla.Transform.Position = PosicionMama;
-        var padre = area.CreateChild(NombrePadrePerro);
-        padre.Transform.Position = PosicionPadrePerro;
-        var pared = area.CreateChild(NombrePared);
-        pared.Transform.Position = PosicionPared;
-        pared.AddComponent<Collider>().Size = TamanoPared;
-        pared.SetActive(false);
-        return (PonMama(ancla), PonPerro(padre, pared));
-    }
 
     /// <summary>How the mother is made: generous, so a child a step away on any side can talk to her; a solid where she stands.</summary>
     public static readonly FormaPersonaje FormaMama = new()
