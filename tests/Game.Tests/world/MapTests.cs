@@ -6,8 +6,8 @@ namespace PuebloDelRio.Game.Tests.World;
 public class MapWalkTests
 {
     /// <summary>
-    /// From the yard of a profile that has fed the dog (a hungry dog's wall closes the corridor) to the
-    /// market and back by every border pair: the corridor, a turn
+    /// From the yard of a profile that has fed the dog and brought the tlachiquero his aguamiel (their
+    /// walls close the corridor and the passage) to the market and back by every border pair: the corridor, a turn
     /// into the woods and back, the maguey field, the passage, the road, the near pier, the boat across the
     /// lake, the far shore, round the market, the boat back, the road, the yard, into the house and out.
     /// At every frame the areas drawn in view are live and none is doubled, and nothing stops the child.
@@ -15,7 +15,7 @@ public class MapWalkTests
     [Fact]
     public void TheChildWalksYardToMarketAndBackWithTheViewAlwaysLive()
     {
-        using var m = new MapaFixture(p => p.SetString(ClavesGuardadas.Clave(ClavesGuardadas.Avance), "ma1pe1pe2"));
+        using var m = new MapaFixture(p => p.SetString(ClavesGuardadas.Clave(ClavesGuardadas.Avance), "ma1pe1pe2tl1tl2"));
         Assert.Equal(new[] { 0 }, m.Vivas());
         Assert.Equal(MapaMundo.Inicio, m.Posicion);
 
@@ -353,7 +353,6 @@ public class MapAnchorTests
     }
 
     [Theory]
-    [InlineData(Areas.Magueyal, AnclasMapa.ParedTlachiquero, 6f, 1f)]
     [InlineData(Areas.CaminoDelRio, AnclasMapa.ParedConejos, 6f, 1f)]
     public void QuestWallsWaitInactiveAcrossTheirWay(short area, string nombre, float w, float h)
     {
