@@ -135,7 +135,7 @@ internal sealed class MercadoFixture : IDisposable
     private T Busca<T>() where T : Component =>
         H.Scene.FindComponent<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name + " in the map");
 
-    /// <summary>Pushes the stick through the points in turn, then toward the character until the child is near it.</summary>
+    /// <summary>Walks with the stick through the points in turn, then toward the character until the child is near it.</summary>
     public void CaminaHasta(Interactuable quien, params Vector2[] paso)
     {
         foreach (var p in paso)
@@ -143,85 +143,27 @@ internal sealed class MercadoFixture : IDisposable
             CaminaA(p);
         }
         var frente = new Vector2(quien.Transform.Position.X, quien.Transform.Position.Y - 1.1f);
-        bool llego = H.RunUntil(() =>
-        {
-            if (quien.cerca)
-            {
-                return true;
-            }
-            Empuja(frente);
-            return false;
-        }, 20f);
-        H.ReleaseStick();
-        H.Step();
-        Assert.True(llego, $"the child did not reach {quien.Name}; it stopped at {Posicion}");
+        H.WalkTo(frente);
+        Assert.True(quien.cerca, $"the child did not reach {quien.Name}; it stopped at {Posicion}");
         Assert.True(quien.senal!.ActiveSelf, "the sign over " + quien.Name + " does not show");
     }
 
-    /// <summary>Pushes the stick toward a point until the child stands on it; fails if something holds it.</summary>
-    public void CaminaA(Vector2 punto)
-    {
-        bool llego = H.RunUntil(() =>
-        {
-            if (Vector2.Distance(Posicion, punto) < 0.25f)
-            {
-                return true;
-            }
-            Empuja(punto);
-            return false;
-        }, 20f);
-        H.ReleaseStick();
-        H.Step();
-        Assert.True(llego, $"the child did not reach {punto}; it stopped at {Posicion}");
-    }
+    /// <summary>Walks with the stick to a point; fails if something holds the child on the way.</summary>
+    public void CaminaA(Vector2 punto) =>
+        Assert.True(H.WalkTo(punto), $"the child did not reach {punto}; it stopped at {Posicion}");
 
     /// <summary>
     /// Puts the child somewhere at once (a dialogue hides the stick, so the child cannot walk off while one
-    /// is open; this is the child carried away, as by a push or a curtain) and lets the physics report it.
+    /// is open; this is the child carried away, as by a push or a curtain).
     /// </summary>
-    public void PonEn(Vector2 punto)
-    {
-        Chamaquito.Transform.Position = new Vector3(punto, 0f);
-        Chamaquito.GetComponent<Body>()!.MarkTeleported();
-        H.Step();
-    }
+    public void PonEn(Vector2 punto) => H.PlaceChild(punto);
 
-    private void Empuja(Vector2 punto)
-    {
-        var d = punto - Posicion;
-        var dir = d.LengthSquared() > 1e-6f ? Vector2.Normalize(d) : Vector2.Zero;
-        H.HoldStick(dir.X, dir.Y);
-    }
+    public void Habla() => Assert.True(H.Talk(), "the talk button is not there to press");
 
-    /// <summary>The talk button, as the player presses it.</summary>
-    public void Habla()
-    {
-        Assert.True(H.Click(Hud.ButtonHabla!.GetComponent<Button>()!), "the talk button is not there to press");
-        H.Step();
-    }
-
-    /// <summary>The advance button, then a little more than one check of the waiting dialogue.</summary>
-    public void Avanza()
-    {
-        Assert.True(H.Click(Hud.botonTexto!), "the advance button is not there to press");
-        H.RunFor(0.12f);
-    }
+    public void Avanza() => Assert.True(H.Advance(), "the advance button is not there to press");
 
     /// <summary>Presses advance until the panel closes; the lines shown, in order (the first one included).</summary>
-    public List<string> LeeDialogo(int maximo = 12)
-    {
-        var lineas = new List<string> { Texto.Text };
-        for (int i = 0; i < maximo && Panel.ActiveSelf; i++)
-        {
-            string antes = Texto.Text;
-            Avanza();
-            if (Panel.ActiveSelf && Texto.Text != antes)
-            {
-                lineas.Add(Texto.Text);
-            }
-        }
-        return lineas;
-    }
+    public List<string> LeeDialogo() => H.ReadDialogue();
 
     /// <summary>A finger on the answer the child sees at <paramref name="lugar"/> (0 left, 2 right).</summary>
     public void TocaRespuesta(int lugar)
@@ -242,23 +184,8 @@ internal sealed class MercadoFixture : IDisposable
     /// <summary>Where the greeting ("¡Buenos días!") stands among the answers now.</summary>
     public int LugarDelSaludo => Respuestas.IndexOf(TextosUi.Get("hud.saludo.bueno"));
 
-    /// <summary>Presses the help button, reads the hint, and waits until the button is back.</summary>
-    public string Pista()
-    {
-        var ayudar = H.Find(HudBuilder.NombreRaiz + "/Arriba/Ayuda").GetComponent<Button>()!;
-        Assert.True(H.Click(ayudar), "the help button is not there to press");
-        H.Step();
-        var panel = H.Find(HudBuilder.NombreRaiz + "/PanelAyuda");
-        Assert.True(panel.ActiveSelf);
-        string texto = panel.Find("Texto")!.GetComponent<Label>()!.Text;
-        H.RunFor(Ayuda.Duracion + 0.1f);
-        Assert.False(panel.ActiveSelf);
-        return texto;
-    }
+    /// <summary>Presses the help button and reads the hint.</summary>
+    public string Pista() => H.ReadHint() ?? throw new InvalidOperationException("there is no help button to press");
 
-    public void Dispose()
-    {
-        H.Dispose();
-        Mapa1Secuencias.Reinicia();
-    }
+    public void Dispose() => H.Dispose();
 }
