@@ -116,6 +116,7 @@ public sealed class Host
             GameScenes.Register(runtime);
             if (_o.Dev)
             {
+                RegistraEscenasDev(runtime);
                 SandboxScene.Register(runtime);
             }
             string? startScene = StartScene(runtime, out string? sceneError);
@@ -169,6 +170,17 @@ public sealed class Host
     }
 
     private sealed record LoadedAssets(SvgArt Art, int Rigs, MusicLibrary? Music, double ArtMs, double AllMs);
+
+    /// <summary>
+    /// The development scenes (practice map, previews). Kept in a method of its own that only a
+    /// development run calls, so a player's run never loads their assembly.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void RegistraEscenasDev(Runtime runtime)
+    {
+        PuebloDelRio.Dev.EscenasDev.Register(runtime);
+        runtime.Log.Info("Escenas de desarrollo: " + PuebloDelRio.Dev.VistasPersonajes.Todas.Count + " vistas de personajes");
+    }
 
     private static LoadedAssets LoadAssets(string assets)
     {

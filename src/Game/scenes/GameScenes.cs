@@ -5,6 +5,7 @@ namespace PuebloDelRio.Game;
 /// <summary>
 /// The game's scenes in build order: the menu is build index 0, the map is "SampleScene".
 /// The host calls <see cref="Register"/> once on a new runtime, then loads <see cref="MenuSceneName"/>.
+/// Development scenes live in their own project, which the host registers only in a development run.
 /// </summary>
 public static class GameScenes
 {
@@ -14,16 +15,7 @@ public static class GameScenes
     public static void Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        // The music is rendered once per runtime, the first time a scene asks for it.
-        var musica = new MusicaDelJuego(runtime);
         runtime.Scenes.Register(MenuSceneName, MenuScene.Build);
         runtime.Scenes.Register(MapSceneName, MapScene.Build);
-        if (runtime.DevMode)
-        {
-            HudPreview.Register(runtime);
-            MenuPreview.Register(runtime);
-            TestMap.Register(runtime, musica);
-            CasaPreview.Register(runtime);
-        }
     }
 }

@@ -54,9 +54,9 @@ public sealed partial class GameHarness
 
     public SceneObject ChildObject => Controller.SceneObject;
 
-    /// <summary>The HUD component on the child.</summary>
+    /// <summary>The HUD component (on the child's object).</summary>
     public InterfazGrafica Hud =>
-        ChildObject.GetComponent<InterfazGrafica>() ?? throw new InvalidOperationException("The child has no HUD");
+        Scene.FindComponent<InterfazGrafica>(includeInactive: true) ?? throw new InvalidOperationException("There is no HUD in scene " + Scene.Name);
 
     public InventarioChamaquito Inventory =>
         ChildObject.GetComponent<InventarioChamaquito>() ?? throw new InvalidOperationException("The child has no inventory");

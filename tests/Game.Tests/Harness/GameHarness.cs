@@ -37,6 +37,13 @@ public sealed partial class GameHarness : IDisposable
         return new GameHarness(registerScenes, dir, today, seed, dev);
     }
 
+    /// <summary>The game's scenes and, for a development run, the development ones, as the host registers them with --dev.</summary>
+    public static void RegisterWithDev(Runtime runtime)
+    {
+        GameScenes.Register(runtime);
+        EscenasDev.Register(runtime);
+    }
+
     public Runtime Runtime { get; }
 
     public IPreferenceStore Prefs { get; }

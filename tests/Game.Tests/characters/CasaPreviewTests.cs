@@ -18,16 +18,16 @@ public class CasaPreviewTests : IDisposable
     public void APlayersRunHasNoYardPreview()
     {
         using var h = new GameHarness(GameScenes.Register);
-        Assert.Equal(-1, h.Runtime.Scenes.IndexOf(CasaPreview.SceneMama));
+        Assert.Equal(-1, h.Runtime.Scenes.IndexOf(VistasPersonajes.SceneMama));
     }
 
     [Theory]
-    [InlineData(CasaPreview.SceneMama, "Escuincla floja te quedaste dormida", "portraits/mama")]
-    [InlineData(CasaPreview.ScenePerro, "Guau Guau", "portraits/perro")]
+    [InlineData(VistasPersonajes.SceneMama, "Escuincla floja te quedaste dormida", "portraits/mama")]
+    [InlineData(VistasPersonajes.ScenePerro, "Guau Guau", "portraits/perro")]
     public void TheTalkPreviewsOpenTheDialogueAndWriteNothing(string escena, string linea, string cara)
     {
         var prefs = new MemoryPreferenceStore();
-        using var h = new GameHarness(GameScenes.Register, prefs, dev: true);
+        using var h = new GameHarness(GameHarness.RegisterWithDev, prefs, dev: true);
         h.LoadScene(escena);
         h.Step(30);
         var ui = h.Find("Chamaquito").GetComponent<InterfazGrafica>()!;
@@ -42,8 +42,8 @@ public class CasaPreviewTests : IDisposable
     public void TheEatingPreviewShowsTheFedDogAtTheCorridorsEdgeWithoutItsWall()
     {
         var prefs = new MemoryPreferenceStore();
-        using var h = new GameHarness(GameScenes.Register, prefs, dev: true);
-        h.LoadScene(CasaPreview.ScenePerroCome);
+        using var h = new GameHarness(GameHarness.RegisterWithDev, prefs, dev: true);
+        h.LoadScene(VistasPersonajes.ScenePerroCome);
         h.Step(30);
         var perro = h.Scene.FindComponent<PerroInteractuable>()!;
         Assert.Equal(PerroInteractuable.ComeTortilla, perro.GetComponent<SkeletonRenderer>()!.Player!.CurrentName(0));
@@ -51,5 +51,40 @@ public class CasaPreviewTests : IDisposable
         Assert.False(perro.paredDesactiva!.ActiveSelf);
         Assert.Empty(h.Runtime.Faults);
         Assert.Empty(prefs.Values);
+    }
+
+    public static TheoryData<string> Vistas()
+    {
+        var datos = new TheoryData<string>();
+        foreach (var v in VistasPersonajes.Todas)
+        {
+            datos.Add(v.Escena);
+        }
+        return datos;
+    }
+
+    [Theory]
+    [MemberData(nameof(Vistas))]
+    public void EveryCharacterPreviewRunsWithoutFaultsShowsItsTalkAndWritesNothing(string escena)
+    {
+        var vista = VistasPersonajes.Todas.Single(v => v.Escena == escena);
+        var prefs = new MemoryPreferenceStore();
+        using var h = new GameHarness(GameHarness.RegisterWithDev, prefs, dev: true);
+        h.LoadScene(escena);
+        h.Step(30);
+        Assert.Equal(vista.Habla is not null, h.DialogueOpen);
+        Assert.Equal(vista.Habla is null, h.JoystickShown);
+        Assert.Empty(h.Runtime.Faults);
+        Assert.Empty(prefs.Values);
+    }
+
+    [Fact]
+    public void ThePlayersGameAssemblyHoldsNoDevelopmentScene()
+    {
+        var juego = typeof(GameScenes).Assembly;
+        Assert.DoesNotContain(juego.GetTypes(), t => t.Name is nameof(TestMap) or nameof(HudPreview) or nameof(MenuPreview) or nameof(VistasPersonajes));
+        Assert.NotSame(juego, typeof(TestMap).Assembly);
+        using var h = new GameHarness(GameHarness.RegisterWithDev);
+        Assert.Equal(2, h.Runtime.Scenes.Count);
     }
 }

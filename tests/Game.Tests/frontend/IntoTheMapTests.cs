@@ -114,7 +114,7 @@ public sealed class MenuPreviewTests : PruebaDeMenu
         var prefs = new State.StoreConDiario();
         Siembra(prefs, "ANA", (1, "ANA", false), (3, "TONA", true));
         prefs.Diario.Clear();
-        using var h = new Harness.GameHarness(GameScenes.Register, prefs, dev: true);
+        using var h = new Harness.GameHarness(Harness.GameHarness.RegisterWithDev, prefs, dev: true);
 
         h.LoadScene(escena);
         h.Step(3);

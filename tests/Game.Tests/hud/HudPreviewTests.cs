@@ -32,7 +32,7 @@ public class HudPreviewTests : IDisposable
     public void Each_preview_loads_in_a_development_run_without_faults_and_writes_nothing(string escena)
     {
         var prefs = new MemoryPreferenceStore();
-        using var h = new GameHarness(GameScenes.Register, prefs, dev: true);
+        using var h = new GameHarness(GameHarness.RegisterWithDev, prefs, dev: true);
         Assert.Equal(0, h.Runtime.Scenes.IndexOf(GameScenes.MenuSceneName));
         h.LoadScene(escena);
         h.Step(30);
@@ -43,7 +43,7 @@ public class HudPreviewTests : IDisposable
     [Fact]
     public void The_dialogue_preview_shows_the_line_the_boss_bar_and_some_counters_but_not_those_at_zero()
     {
-        using var h = new GameHarness(GameScenes.Register, dev: true);
+        using var h = new GameHarness(GameHarness.RegisterWithDev, dev: true);
         h.LoadScene(HudPreview.SceneName);
         h.Step(2);
         var ui = h.Find("Chamaquito").GetComponent<InterfazGrafica>()!;

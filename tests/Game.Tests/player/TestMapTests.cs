@@ -21,7 +21,7 @@ public sealed class TestMapTests : IDisposable
     [Fact]
     public void ThePracticeMapAndEveryPreviewRunWithoutFaultsAndShowWhatTheyPromise()
     {
-        using var h = new GameHarness(GameScenes.Register, dev: true);
+        using var h = new GameHarness(GameHarness.RegisterWithDev, dev: true);
         h.LoadScene(TestMap.SceneName);
         h.Step(30);
         Assert.Empty(h.Runtime.Faults);

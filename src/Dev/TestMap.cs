@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using PuebloDelRio.Game;
 using PuebloDelRio.Platform;
 
-namespace PuebloDelRio.Game;
+namespace PuebloDelRio.Dev;
 
 /// <summary>
 /// A small practice map for tests and the development build (never for players): a meadow around the

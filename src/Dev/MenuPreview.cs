@@ -1,6 +1,7 @@
+using PuebloDelRio.Game;
 using PuebloDelRio.Platform;
 
-namespace PuebloDelRio.Game;
+namespace PuebloDelRio.Dev;
 
 /// <summary>
 /// Development scenes that open the real menu on one of its screens, to look at each of them:

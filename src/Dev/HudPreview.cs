@@ -1,6 +1,7 @@
+using PuebloDelRio.Game;
 using PuebloDelRio.Platform;
 
-namespace PuebloDelRio.Game;
+namespace PuebloDelRio.Dev;
 
 /// <summary>
 /// Development scenes that show the HUD over a plain field, to look at its layout and readability:
