@@ -34,6 +34,12 @@ public static class PantallaCuchillo
 
     public static readonly Key[] TeclasApunalar = { Key.Space, Key.Enter, Key.Q };
 
+    /// <summary>The eight wound marks' drawings, by index in the minigame's list.</summary>
+    public static readonly string[] Heridas =
+    {
+        "fx/herida1", "fx/herida2", "fx/herida3", "fx/herida4", "fx/herida5", "fx/herida6", "fx/herida7", "fx/herida8",
+    };
+
     /// <summary>The knife's handle end, from the bottom centre of the screen, and the reach of its tip marks.</summary>
     private static readonly Vector2 Mango = new(0f, 330f);
     private const float Alcance = 500f;
@@ -65,7 +71,7 @@ public static class PantallaCuchillo
             float rad = grados * MathF.PI / 180f;
             float r = Alcance - 20f * (i % 3);
             var punto = Mango + new Vector2(-MathF.Sin(rad) * r, MathF.Cos(rad) * r);
-            var herida = Piezas.Imagen(heridas, "Herida" + i, "fx/herida" + (i + 1), Piezas.Abajo, punto - new Vector2(0f, 150f),
+            var herida = Piezas.Imagen(heridas, "Herida" + i, Heridas[i], Piezas.Abajo, punto - new Vector2(0f, 150f),
                 new Vector2(300f, 300f), tomaToques: false);
             herida.PreserveAspect = true;
             herida.SceneObject.Transform.LocalScale = Vector3.One;
