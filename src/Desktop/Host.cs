@@ -31,6 +31,7 @@ public sealed class Host
     private readonly HostOptions _o;
     private readonly TextWriter _out;
     private readonly TextWriter _err;
+    private QuitSignals? _signals;
 
     private Host(HostOptions options, TextWriter output, TextWriter error)
     {
@@ -65,6 +66,15 @@ public sealed class Host
     private int Run()
     {
         var started = ProcessStart();
+        if (_o.DataDir is not null && DataFolder.Unusable(_o.DataDir) is string unusable)
+        {
+            // A folder the player named and the game cannot use: nothing would be saved, so say so and stop.
+            _err.WriteLine($"--data-dir {_o.DataDir}: {unusable}. Name a folder where the game may keep its files.");
+            return ExitCodes.BadOptions;
+        }
+        // From the very start a quit signal waits for the frame loop, which ends the game as a closed window does.
+        using var signals = new QuitSignals();
+        _signals = signals;
         string dataDir = DataFolder.Resolve(_o.DataDir);
         var log = new Log();
         using var hostLog = new HostLog(log, dataDir, _o.Verbose ? _out : null);
@@ -85,7 +95,8 @@ public sealed class Host
         Raylib.SetConfigFlags(flags);
         // Raylib cannot survive a failed window on Linux without a display: look before asking.
         bool window = false;
-        if (DisplayAvailable())
+        string? displayProblem = DisplayCheck.Problem();
+        if (displayProblem is null)
         {
             Raylib.InitWindow(_o.WindowWidth, _o.WindowHeight, WindowTitle);
             window = Raylib.IsWindowReady();
@@ -128,7 +139,8 @@ public sealed class Host
             if (!window)
             {
                 runtime.Quit();
-                return Fail(log, ExitCodes.Failed, "The game window could not be opened (is there a display? under CI use xvfb-run).");
+                return Fail(log, ExitCodes.Failed, "The game window could not be opened: " +
+                    (displayProblem ?? "the system refused it") + " (is there a display? under CI use xvfb-run).");
             }
             return RunWindow(runtime, art, font, log, started, startScene);
         }
@@ -141,33 +153,8 @@ public sealed class Host
         }
     }
 
-    /// <summary>
-    /// Whether a window could open: always off Linux; on Linux a Wayland display, or an X display that is
-    /// remote or whose local socket exists.
-    /// </summary>
-    public static bool DisplayAvailable()
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return true;
-        }
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            return true;
-        }
-        string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
-        {
-            return false;
-        }
-        if (!display.StartsWith(':'))
-        {
-            return true;
-        }
-        int dot = display.IndexOf('.', StringComparison.Ordinal);
-        string number = dot < 0 ? display[1..] : display[1..dot];
-        return File.Exists("/tmp/.X11-unix/X" + number) || Directory.Exists("/tmp/.X11-unix/X" + number);
-    }
+    /// <summary>Whether a window could open (see <see cref="DisplayCheck"/>).</summary>
+    public static bool DisplayAvailable() => DisplayCheck.Problem() is null;
 
     private sealed record LoadedAssets(SvgArt Art, int Rigs, MusicLibrary? Music, double ArtMs, double AllMs);
 
@@ -240,6 +227,11 @@ public sealed class Host
             {
                 if (Raylib.WindowShouldClose() || runtime.QuitRequested)
                 {
+                    break;
+                }
+                if (_signals is { Requested: true })
+                {
+                    log.Info($"Quit on {_signals.Name}: the game closes as when its window is closed.");
                     break;
                 }
                 watch.Restart();

@@ -32,11 +32,11 @@ public sealed class CambiaVolumen : Component
     public static float VolumenAlEmpezar(IPreferenceStore prefs)
     {
         ArgumentNullException.ThrowIfNull(prefs);
-        if (!prefs.HasKey(ClavesGuardadas.NombreChamaquito))
+        if (!ClavesGuardadas.HayPerfilActual(prefs))
         {
             return NombresDePerfil.VolumenInicial;
         }
-        return prefs.GetFloat(ClavesGuardadas.Clave(ClavesGuardadas.VolumenMusica));
+        return ClavesGuardadas.LeeVolumen(prefs);
     }
 
     /// <summary>Bound to the slider's change.</summary>

@@ -42,14 +42,14 @@ public sealed class CargaDatos : Component
     /// <summary>Refreshes the continue button and the record's name from the stored current profile.</summary>
     public void checaGuardados()
     {
-        if (Prefs.HasKey(ClavesGuardadas.NombreChamaquito))
+        if (ClavesGuardadas.HayPerfilActual(Prefs))
         {
-            string guardado = Prefs.GetString(ClavesGuardadas.NombreChamaquito);
+            string guardado = ClavesGuardadas.PerfilActual(Prefs);
             if (nombre is not null)
             {
                 nombre.Text = guardado;
             }
-            Mapa1Secuencias.nombre = nombre?.Text ?? guardado;
+            Mapa1Secuencias.nombre = guardado;
             if (continuar is not null)
             {
                 continuar.Color = Rojo;
@@ -80,11 +80,11 @@ public sealed class CargaDatos : Component
     /// <summary>Shows the stored current profile and makes it the record's name; nothing without one.</summary>
     public void ActualizaNombre()
     {
-        if (!Prefs.HasKey(ClavesGuardadas.NombreChamaquito))
+        string guardado = ClavesGuardadas.PerfilActual(Prefs);
+        if (guardado.Length == 0)
         {
             return;
         }
-        string guardado = Prefs.GetString(ClavesGuardadas.NombreChamaquito);
         if (nombre is not null)
         {
             nombre.Text = guardado;
@@ -128,6 +128,8 @@ public sealed class CargaDatos : Component
         string n = NombresDePerfil.Mayusculas(limpio);
         Mapa1Secuencias.nombre = n;
         int ranura = creaNuevo?.perfilSeleccionado ?? 0;
+        // A new child is one write: after a crash the profile is there whole, with its gender, or not at all.
+        using var lote = Prefs.Batch();
         Prefs.SetString(ClavesGuardadas.ClaveRanura(ranura), n);
         Prefs.SetString(ClavesGuardadas.NombreChamaquito, n);
         Prefs.SetInt(ClavesGuardadas.Clave(n, ClavesGuardadas.Genero), Mapa1Secuencias.genero ? 1 : 0);

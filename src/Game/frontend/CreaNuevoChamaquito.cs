@@ -47,9 +47,9 @@ public sealed class CreaNuevoChamaquito : Component
         {
             nombresGuardados.Add(PerfilManager.Vacio);
         }
-        if (Prefs.HasKey(ClavesGuardadas.NombreChamaquito))
+        if (ClavesGuardadas.HayPerfilActual(Prefs))
         {
-            nomAct = Prefs.GetString(ClavesGuardadas.NombreChamaquito);
+            nomAct = ClavesGuardadas.PerfilActual(Prefs);
             if (nombreActual is not null)
             {
                 nombreActual.Text = nomAct;

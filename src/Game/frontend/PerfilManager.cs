@@ -92,9 +92,9 @@ public sealed class PerfilManager : Component
     public void buscaPerfiles()
     {
         var guardados = Guardados();
-        if (Prefs.HasKey(ClavesGuardadas.NombreChamaquito))
+        if (ClavesGuardadas.HayPerfilActual(Prefs))
         {
-            nomAct = Prefs.GetString(ClavesGuardadas.NombreChamaquito);
+            nomAct = ClavesGuardadas.PerfilActual(Prefs);
             PonTexto(nombreActual, nomAct);
             Log.Info(nomAct);
         }
@@ -188,6 +188,8 @@ public sealed class PerfilManager : Component
     /// </summary>
     public void BorradoConfirmado()
     {
+        // The whole deletion is one write: a crash half-way never leaves a profile with only some of its keys.
+        using var lote = Prefs.Batch();
         var guardados = Guardados();
         string n = Prefs.GetString(ClavesGuardadas.NombreChamaquito);
         ClavesGuardadas.BorraClavesDePerfil(Prefs, n);

@@ -145,8 +145,12 @@ public sealed partial class controlesChamaquito
         {
             return;
         }
-        Prefs.SetString(ClavesGuardadas.Clave(ClavesGuardadas.Checkpoint), punto.posicion);
-        Prefs.SetInt(ClavesGuardadas.Clave(ClavesGuardadas.MapaACargar1), punto.mapaActual1);
-        Prefs.SetInt(ClavesGuardadas.Clave(ClavesGuardadas.MapaACargar2), punto.mapaActual2);
+        // The place and its areas belong together: a crash never leaves the child at one checkpoint with another's areas.
+        using (Prefs.Batch())
+        {
+            Prefs.SetString(ClavesGuardadas.Clave(ClavesGuardadas.Checkpoint), punto.posicion);
+            Prefs.SetInt(ClavesGuardadas.Clave(ClavesGuardadas.MapaACargar1), punto.mapaActual1);
+            Prefs.SetInt(ClavesGuardadas.Clave(ClavesGuardadas.MapaACargar2), punto.mapaActual2);
+        }
     }
 }

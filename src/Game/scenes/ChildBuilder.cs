@@ -151,7 +151,7 @@ public static class ChildBuilder
             musica.Clip = canciones[0];
             musica.PlayOnAwake = true;
         }
-        musica.Volume = scene.Runtime.Prefs.GetFloat(ClavesGuardadas.Clave(ClavesGuardadas.VolumenMusica));
+        musica.Volume = ClavesGuardadas.LeeVolumen(scene.Runtime.Prefs);
         // The record follows the music from the start: closing the pause panel stores the record's
         // volume, and without this a pause that never touched the slider would store 0 and mute the child.
         Mapa1Secuencias.VolumenMusica = musica.Volume;

@@ -371,7 +371,7 @@ public static class HudBuilder
         Piezas.Texto(tarjeta, "TextoMusica", TextosUi.Get("hud.musica"), 44f, TextAlignment.MiddleRight, Piezas.Arriba, new Vector2(-370f, -370f), new Vector2(260f, 120f));
         volumen = Deslizador(tarjeta, "Volumen", Piezas.Arriba, new Vector2(130f, -370f), new Vector2(640f, 120f));
         // The slider starts where the profile's stored volume is, which is what the music plays at.
-        volumen.SetValueWithoutNotify(scene.Runtime.Prefs.GetFloat(ClavesGuardadas.Clave(ClavesGuardadas.VolumenMusica), 0f));
+        volumen.SetValueWithoutNotify(ClavesGuardadas.LeeVolumen(scene.Runtime.Prefs));
 
         teclas = Piezas.Texto(tarjeta, "Teclas", TextosUi.Get("hud.teclas"), 27f, TextAlignment.Center, Piezas.Abajo, new Vector2(0f, 44f), new Vector2(1140f, 76f));
         teclas.Color = Piezas.Cafe.WithAlpha(0.85f);

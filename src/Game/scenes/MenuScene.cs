@@ -134,10 +134,10 @@ public static class MenuScene
             // The slider starts where the current child's stored volume is; the music takes that
             // volume itself before its first frame.
             var prefs = _scene.Runtime.Prefs;
-            string actual = prefs.HasKey(ClavesGuardadas.NombreChamaquito) ? prefs.GetString(ClavesGuardadas.NombreChamaquito) : string.Empty;
+            string actual = ClavesGuardadas.PerfilActual(prefs);
             volumen.MusicSlider!.SetValueWithoutNotify(actual.Length == 0
                 ? CambiaVolumen.VolumenAlEmpezar(prefs)
-                : prefs.GetFloat(ClavesGuardadas.Clave(actual, ClavesGuardadas.VolumenMusica)));
+                : ClavesGuardadas.LeeVolumen(prefs, actual));
         }
 
         private static bool TodasOcupadas(IPreferenceStore prefs)

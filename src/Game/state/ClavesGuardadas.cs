@@ -117,6 +117,38 @@ public static partial class ClavesGuardadas
     /// <summary>Today's day string.</summary>
     public static string Dia(DateOnly fecha) => fecha.ToString(FormatoDia, CultureInfo.InvariantCulture);
 
+    // ---- the current profile and its volume ------------------------------------------------------
+
+    /// <summary>
+    /// The stored current profile's name, or "" when there is none. A name that is empty or only blanks
+    /// is no profile: a child without a name would save under bare keys ("Checkpoint", "Inventario").
+    /// </summary>
+    public static string PerfilActual(IPreferenceStore prefs)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        string nombre = prefs.GetString(NombreChamaquito);
+        return string.IsNullOrWhiteSpace(nombre) ? string.Empty : nombre;
+    }
+
+    /// <summary>Whether a current profile is stored (see <see cref="PerfilActual"/>).</summary>
+    public static bool HayPerfilActual(IPreferenceStore prefs) => PerfilActual(prefs).Length > 0;
+
+    /// <summary>
+    /// The music volume stored for a profile (0 when it has none), always within 0..1: a stored value
+    /// that is not a number reads 0, and one beyond either end reads that end.
+    /// </summary>
+    public static float LeeVolumen(IPreferenceStore prefs, string perfil)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        return VolumenValido(prefs.GetFloat(Clave(perfil, VolumenMusica)));
+    }
+
+    /// <summary>The current profile's volume (see the overload).</summary>
+    public static float LeeVolumen(IPreferenceStore prefs) => LeeVolumen(prefs, Mapa1Secuencias.nombre);
+
+    /// <summary>A volume made usable: NaN reads 0, anything else is held to 0..1.</summary>
+    public static float VolumenValido(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
+
     // ---- gender ------------------------------------------------------------------------------
 
     /// <summary>The profile's gender: false (the girl) only when its "Genero" key exists and holds 0.</summary>

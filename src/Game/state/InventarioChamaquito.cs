@@ -5,8 +5,8 @@ namespace PuebloDelRio.Game;
 /// <summary>
 /// What the child carries: tortillas, aguamiel, rabbits, fish, coins and the fishing rod. Loaded from the
 /// profile's inventory string when the map scene creates the child, changed by deltas on behalf of the
-/// characters (each change goes to its integer key and to the HUD at once), and written back as a whole
-/// when the game closes and when the rod is picked up. A counter that would pass 127 (or drop below
+/// characters (each change goes to its integer key, and with it the whole inventory string, and to the HUD at
+/// once), and written back as a whole when the game closes and when the rod is picked up. A counter that would pass 127 (or drop below
 /// -128) stays at the limit instead of wrapping round.
 /// </summary>
 public sealed class InventarioChamaquito : Component
@@ -45,14 +45,14 @@ public sealed class InventarioChamaquito : Component
     public void setTortillas(sbyte tortillasR)
     {
         tortillas = tortillasR < 0 ? (sbyte)0 : Suma(tortillas, tortillasR);
-        Prefs.SetInt(ClavesGuardadas.Clave(ClavesGuardadas.Tortillas), tortillas);
+        Guarda(ClavesGuardadas.Tortillas, tortillas);
         interfazGrafica?.actualizaTortillas(tortillas);
     }
 
     public void setAguamiel(sbyte aguamielR)
     {
         aguamiel = Suma(aguamiel, aguamielR);
-        Prefs.SetInt(ClavesGuardadas.Clave(ClavesGuardadas.Aguamiel), aguamiel);
+        Guarda(ClavesGuardadas.Aguamiel, aguamiel);
         interfazGrafica?.actualizaAguamiel(aguamiel);
     }
 
@@ -66,14 +66,14 @@ public sealed class InventarioChamaquito : Component
     public void setPeces(sbyte pecesR)
     {
         peces = Suma(peces, pecesR);
-        Prefs.SetInt(ClavesGuardadas.Clave(ClavesGuardadas.Peces), peces);
+        Guarda(ClavesGuardadas.Peces, peces);
         interfazGrafica?.actualizaPeces(peces);
     }
 
     public void setMonedas(sbyte monedasR)
     {
         monedas = Suma(monedas, monedasR);
-        Prefs.SetInt(ClavesGuardadas.Clave(ClavesGuardadas.Mondas), monedas);
+        Guarda(ClavesGuardadas.Mondas, monedas);
         interfazGrafica?.actualizaMonedas(monedas);
     }
 
@@ -116,6 +116,21 @@ public sealed class InventarioChamaquito : Component
         string texto = ClavesGuardadas.EscribeInventario(tortillas, aguamiel, peces, monedas, canaPescar);
         Log.Info(texto);
         Prefs.SetString(ClavesGuardadas.Clave(ClavesGuardadas.Inventario), texto);
+    }
+
+    /// <summary>
+    /// Stores a changed counter under its own key and, in the same write, the whole inventory string, so
+    /// that the string never lags behind what a character has taken or given: after a crash at any moment
+    /// the child has exactly what the store says, and a hand-over is never undone while its effect stays.
+    /// </summary>
+    private void Guarda(string sufijo, sbyte valor)
+    {
+        using (Prefs.Batch())
+        {
+            Prefs.SetInt(ClavesGuardadas.Clave(sufijo), valor);
+            Prefs.SetString(ClavesGuardadas.Clave(ClavesGuardadas.Inventario),
+                ClavesGuardadas.EscribeInventario(tortillas, aguamiel, peces, monedas, canaPescar));
+        }
     }
 
     /// <summary>Adds a delta, holding at the ends of the signed 8-bit range.</summary>

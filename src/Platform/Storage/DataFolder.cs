@@ -44,6 +44,38 @@ public static class DataFolder
         return folder;
     }
 
+    /// <summary>
+    /// Why a folder the player named cannot hold the game's files (it is a file or a device, or it cannot be
+    /// made), or null when it can; the folder is made when missing. A folder that exists but cannot be
+    /// written is usable: its saves are read and the store says that it cannot save.
+    /// </summary>
+    public static string? Unusable(string folder)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        string full;
+        try
+        {
+            full = Path.GetFullPath(folder);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return "it is not a path: " + e.Message;
+        }
+        if (File.Exists(full))
+        {
+            return "it is a file, not a folder";
+        }
+        try
+        {
+            Directory.CreateDirectory(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "it cannot be made: " + e.Message;
+        }
+        return Directory.Exists(full) ? null : "it cannot be made";
+    }
+
     /// <summary>The full path of the preference store in a data folder.</summary>
     public static string StorePath(string dataFolder) => Path.Combine(dataFolder, StoreFileName);
 

@@ -26,6 +26,26 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     public void DeleteKey(string key) => _values.Remove(key);
 
+    // Memory has nothing to tear: every write is whole the moment it is made.
+    public void BeginBatch()
+    {
+        BatchDepth++;
+    }
+
+    public void EndBatch()
+    {
+        if (BatchDepth > 0)
+        {
+            BatchDepth--;
+        }
+    }
+
+    /// <summary>How many batches are open (tests look at it to see that a caller closes what it opens).</summary>
+    public int BatchDepth { get; private set; }
+
+    /// <summary>Memory values are never kept after the run; tests may say otherwise to see how the game reacts.</summary>
+    public bool CanSave { get; set; } = true;
+
     public void Dispose()
     {
     }

@@ -152,7 +152,8 @@ public sealed class ProfileListTests : PruebaDeMenu
 
         Assert.True(menu.Click("Perfiles/ConfirmaBorrar/Hoja/Si"));
 
-        var esperado = new List<string>();
+        // All of it is one batch, so that a crash cannot leave half a profile behind.
+        var esperado = new List<string> { "begin" };
         foreach (var sufijo in new[] { "Gusanos", "Inventario", "Mondas", "Peces", "Aguamiel", "Tortillas", "DiaAbierto", "Magueyes", "Avance", "MapaACargar2", "MapaACargar1", "Checkpoint", "Genero" })
         {
             esperado.Add("delete ANA" + sufijo);
@@ -162,6 +163,7 @@ public sealed class ProfileListTests : PruebaDeMenu
         // Then the remaining slots are chosen in order, so the last one is current.
         esperado.Add("set NombreChamaquito");
         esperado.Add("set NombreChamaquito");
+        esperado.Add("end");
         Assert.Equal(esperado, prefs.Diario);
 
         Assert.Equal(0.6f, prefs.GetFloat("ANAVolumenMusica"));

@@ -113,6 +113,20 @@ internal sealed class StoreConDiario : IPreferenceStore
         _interno.DeleteKey(key);
     }
 
+    public void BeginBatch()
+    {
+        Diario.Add("begin");
+        _interno.BeginBatch();
+    }
+
+    public void EndBatch()
+    {
+        Diario.Add("end");
+        _interno.EndBatch();
+    }
+
+    public bool CanSave => _interno.CanSave;
+
     public void Dispose() => _interno.Dispose();
 }
 

@@ -109,17 +109,24 @@ public sealed class InventoryTests : EstadoLimpio
     }
 
     [Fact]
-    public void Counter_changes_are_kept_in_the_string_only_when_the_game_closes()
+    public void Every_counter_change_is_kept_in_the_string_at_once_and_again_when_the_game_closes()
     {
         using var h = Mapa(null);
         var inv = h.Inventario();
         inv.setTortillas(2);
+        Assert.Equal("0020000000000000", h.Guardado("Inventario"));
         inv.setAguamiel(5);
         inv.setMonedas(20);
+        Assert.Equal("0020050000000200", h.Guardado("Inventario"));
 
+        // A reload (after the child dies, or a crash) gives back what the child had, not an older string.
         h.LoadScene(MapaDePrueba.Escena);
+        Assert.Equal(2, h.Inventario().tortillas);
+        Assert.Equal(20, h.Inventario().monedas);
+        h.Inventario().setTortillas(-1);
+        h.Inventario().setAguamiel(-5);
+        h.Inventario().setMonedas(-20);
         Assert.Equal("0000000000000000", h.Guardado("Inventario"));
-        Assert.Equal(0, h.Inventario().tortillas);
 
         h.Inventario().setTortillas(2);
         h.Inventario().setAguamiel(5);
