@@ -234,6 +234,43 @@ public class TenderoTests
         Assert.Equal(20, f.Inventario.monedas);
     }
 
+    /// <summary>
+    /// A first greeting with the coins: his four lines, then the sale in the open panel without a new
+    /// talk; "te2" as it opens, the joystick still hidden, and the coins taken only when it ends.
+    /// </summary>
+    [Fact]
+    public void TheFirstGreetingRunsOnIntoTheSaleWhichTakesTheCoinsAtItsEnd()
+    {
+        using var f = new MercadoFixture(nino: true, nombre: "LUIS", monedas: 20);
+        f.CaminaHasta(f.Tendero, Camino);
+        f.Habla();
+        f.LeeDialogo();
+        f.TocaRespuesta(f.LugarDelSaludo);
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.Equal("", f.Avance);
+            f.Avanza();
+        }
+        Assert.True(f.Panel.ActiveSelf);
+        Assert.Equal("Perfecto escuinclito LUIS", f.Texto.Text);
+        Assert.Equal("te1te2", f.Avance);
+        Assert.True(Mapa1Secuencias.tendero2);
+        Assert.False(f.Joystick.ActiveSelf);
+        Assert.Equal(20, f.Inventario.monedas);
+        f.Avanza();
+        f.Avanza();
+        Assert.Equal("Gracias", f.Texto.Text);
+        Assert.Equal("portraits/nino", f.Cara);
+        Assert.Equal(20, f.Inventario.monedas);
+        Assert.False(f.H.Runtime.Ui.IsShown(Machete(f)));
+        f.Avanza();
+        Assert.False(f.Panel.ActiveSelf);
+        Assert.True(f.Joystick.ActiveSelf);
+        Assert.Equal(10, f.Inventario.monedas);
+        Assert.Equal(10, f.Prefs.GetInt(ClavesGuardadas.Clave(ClavesGuardadas.Mondas)));
+        Assert.True(f.H.Runtime.Ui.IsShown(Machete(f)));
+    }
+
     /// <summary>The sale's token is written as its first line shows; leaving before its end still pays, once.</summary>
     [Theory]
     [InlineData(0)]
