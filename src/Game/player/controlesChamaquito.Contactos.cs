@@ -27,6 +27,15 @@ public sealed partial class controlesChamaquito
 
     private readonly Dictionary<Collider, int> _contactos = new(16);
 
+    /// <summary>
+    /// A boss that hunts the child with its own tune (the coyote); while it hunts and the child is inside
+    /// its fight zone, the music areas leave the track alone, so the fight's tune is not cut by them.
+    /// </summary>
+    public IniciaArea? jefeConMusica;
+
+    /// <summary>Whether a hunting boss holds the music now.</summary>
+    public bool MusicaDePelea => enPelea && jefeConMusica is { IsActiveAndEnabled: true };
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (_contactos.TryGetValue(other, out int n))
@@ -58,8 +67,8 @@ public sealed partial class controlesChamaquito
 
     /// <summary>
     /// The contact table: the other object's tag decides; every other tag is ignored.
-    /// The rabbit check ("ChecaConejos") and the animal run spots ("AnimCorre") take effect when the
-    /// rabbits and the ambient animals are in the game; until then those tags are ignored like any other.
+    /// The animal run spots ("AnimCorre") take effect when the ambient animals are in the game; until
+    /// then that tag is ignored like any other.
     /// </summary>
     private void Contacto(Collider other)
     {
@@ -81,9 +90,17 @@ public sealed partial class controlesChamaquito
                 Inventario?.setConejos(1);
                 otro.Destroy();
                 break;
+            case Etiquetas.ChecaConejos:
+                var checa = otro.GetComponent<ChecaConejos>();
+                if (checa is not null)
+                {
+                    checa.inventario = Inventario;
+                    checa.ChecaConejosActuales();
+                }
+                break;
             case Etiquetas.CambiaMusica:
                 var area = otro.GetComponent<CambiaMusica>();
-                if (area is not null)
+                if (area is not null && !MusicaDePelea)
                 {
                     cambiaCancion(area.musicaAPoner);
                 }

@@ -41,9 +41,7 @@ public static class MapScene
         // Standing a hair higher than the father, so he and the child are drawn in it, not under it.
         var casco = lancha.CreateChild("Casco");
         casco.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
-        var r = casco.AddComponent<SpriteRenderer>();
-        r.Sprite = "props/lancha_papa";
-        r.Size = new Vector2(6.3f, 3f);
+        var r = Pieza.PonDibujo(casco, "props/lancha_papa", Pieza.Centro);
         r.Offset = new Vector2(0f, -0.05f);
         var papa = lancha.CreateChild(AnclasMapa.PapaEnLancha);
         papa.AddComponent<Collider>().Size = new Vector2(4.6f, 1.6f);

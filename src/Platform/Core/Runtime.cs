@@ -57,6 +57,7 @@ public sealed class Runtime : IDisposable
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         Rigs = new RigLibrary(options.AssetsFolder, Log);
+        Art = new ArtSizes(Rigs.AssetsFolder, Log);
         Music = options.Music;
     }
 
@@ -82,6 +83,9 @@ public sealed class Runtime : IDisposable
 
     /// <summary>The rigs, loaded once and shared by every skeleton.</summary>
     public RigLibrary Rigs { get; }
+
+    /// <summary>The drawings' own sizes, read once each.</summary>
+    public ArtSizes Art { get; }
 
     /// <summary>The game's music clips (tracks by number, the menu tune), or null when none were loaded.</summary>
     public MusicLibrary? Music { get; set; }

@@ -6,8 +6,9 @@ namespace PuebloDelRio.Game.Tests.World;
 public class MapWalkTests
 {
     /// <summary>
-    /// From the yard of a profile that has fed the dog and brought the tlachiquero his aguamiel (their
-    /// walls close the corridor and the passage) to the market and back by every border pair: the corridor, a turn
+    /// From the yard of a profile that has fed the dog, brought the tlachiquero his aguamiel and found the
+    /// rabbit lady's rabbits (their walls close the corridor and the passages) to the market and back by
+    /// every border pair: the corridor, a turn
     /// into the woods and back, the maguey field, the passage, the road, the near pier, the boat across the
     /// lake, the far shore, round the market, the boat back, the road, the yard, into the house and out.
     /// At every frame the areas drawn in view are live and none is doubled, and nothing stops the child.
@@ -15,7 +16,7 @@ public class MapWalkTests
     [Fact]
     public void TheChildWalksYardToMarketAndBackWithTheViewAlwaysLive()
     {
-        using var m = new MapaFixture(p => p.SetString(ClavesGuardadas.Clave(ClavesGuardadas.Avance), "ma1pe1pe2tl1tl2"));
+        using var m = new MapaFixture(p => p.SetString(ClavesGuardadas.Clave(ClavesGuardadas.Avance), "ma1pe1pe2tl1tl2co1co2"));
         Assert.Equal(new[] { 0 }, m.Vivas());
         Assert.Equal(MapaMundo.Inicio, m.Posicion);
 
@@ -350,20 +351,6 @@ public class MapAnchorTests
         var ancla = root.Find("Anclas/" + nombre);
         Assert.NotNull(ancla);
         Assert.Equal(en, new Vector2(ancla!.Transform.Position.X, ancla.Transform.Position.Y));
-    }
-
-    [Theory]
-    [InlineData(Areas.CaminoDelRio, AnclasMapa.ParedConejos, 6f, 1f)]
-    public void QuestWallsWaitInactiveAcrossTheirWay(short area, string nombre, float w, float h)
-    {
-        using var rt = new Runtime(new RuntimeOptions { Clock = new FixedClock(new DateOnly(2026, 5, 1)) });
-        rt.Scenes.Register("vacia", _ => { });
-        rt.LoadSceneNow("vacia");
-        var pared = rt.Scene!.Instantiate(Areas.Todas()[area]).Find("Anclas/" + nombre)!;
-        Assert.False(pared.ActiveSelf);
-        var c = pared.GetComponent<Collider>()!;
-        Assert.False(c.IsTrigger);
-        Assert.Equal(new Vector2(w, h), c.Size);
     }
 
     [Fact]

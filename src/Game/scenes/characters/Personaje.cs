@@ -75,9 +75,6 @@ public static class Personaje
     public const string SpriteSenal = "ui/senal";
     public const string NombreCuerpo = "Cuerpo";
 
-    /// <summary>The sign's size (the drawing's own proportions).</summary>
-    public static readonly Vector2 TamanoSenal = new(1f, 1.41f);
-
     /// <summary>Makes the character under <paramref name="ancla"/>.</summary>
     public static PersonajeObjetos<T> Crea<T>(SceneObject ancla, FormaPersonaje forma)
         where T : Interactuable, new()
@@ -143,7 +140,7 @@ public static class Personaje
     {
         var senal = objeto.CreateChild(NombreSenal);
         senal.Transform.LocalPosition = donde;
-        Pieza.PonSprite(senal, SpriteSenal, TamanoSenal.X, TamanoSenal.Y, Pieza.PieAbajo, Pieza.CapaMundo, 10);
+        Pieza.PonDibujo(senal, SpriteSenal, Pieza.PieAbajo, 1f, Pieza.CapaMundo, 10);
         senal.SetActive(false);
         return senal;
     }

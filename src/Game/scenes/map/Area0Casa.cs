@@ -36,19 +36,19 @@ internal static class Area0Casa
         CercaH(e, -70f, -50f, 44f);
         CercaH(e, -70f, -50f, 50f);
 
-        Edificio(e, "map/casa_familia", -100f, 54f, 8f, 7f, 3.5f);
-        Edificio(e, "map/casa3", -111.5f, 55.5f, 6f, 5f, 2f);
-        Cosa(e, "props/olla", -95.2f, 53.3f, 1.41f, 1.3f, 1.2f, 0.5f);
-        Cosa(e, "props/olla", -94f, 52.6f, 1.1f, 1f, 0.9f, 0.4f);
-        Cosa(e, "props/olla", -108.2f, 55.2f, 1.1f, 1f, 0.9f, 0.4f);
-        Cosa(e, "props/gato", -103.2f, 53.4f, 1.5f, 1f);
-        Cosa(e, "props/mesa", -90.5f, 50.8f, 3f, 2f, 2.8f, 0.8f);
-        Cosa(e, "props/olla", -87.8f, 50.6f, 1.41f, 1.3f, 1.2f, 0.5f);
-        Sprite(e, "props/petate", -109f, 48.6f, 3f, 2f, Centro, CapaSuelo, 5);
-        Cosa(e, "props/gallina", -78f, 41.5f, 1.11f, 1.11f);
-        Cosa(e, "props/gallina", -76.5f, 40.6f, 1.11f, 1.11f, flip: true);
-        Cosa(e, "props/gallina", -80f, 40.2f, 1.11f, 1.11f);
-        Cosa(e, "props/guajolote", -84.5f, 55.6f, 1.5f, 1.5f);
+        Edificio(e, "map/casa_familia", -100f, 54f, 3.5f);
+        Edificio(e, "map/casa3", -111.5f, 55.5f, 2f);
+        Figura(e, "props/olla", -95.2f, 53.3f, 1f, 1.2f, 0.5f);
+        Figura(e, "props/olla", -94f, 52.6f, 0.78f, 0.9f, 0.4f);
+        Figura(e, "props/olla", -108.2f, 55.2f, 0.78f, 0.9f, 0.4f);
+        Figura(e, "props/gato", -103.2f, 53.4f);
+        Figura(e, "props/mesa", -90.5f, 50.8f, 1f, 2.8f, 0.8f);
+        Figura(e, "props/olla", -87.8f, 50.6f, 1f, 1.2f, 0.5f);
+        Dibujo(e, "props/petate", -109f, 48.6f, Centro, 1f, CapaSuelo, 5);
+        Figura(e, "props/gallina", -78f, 41.5f);
+        Figura(e, "props/gallina", -76.5f, 40.6f, flip: true);
+        Figura(e, "props/gallina", -80f, 40.2f);
+        Figura(e, "props/guajolote", -84.5f, 55.6f);
 
         // The vegetable patch: rows of young plants on dug earth.
         Mosaico(e, "map/camino", -116.5f, 39f, -106.5f, 43.6f, 4f, 4f, CapaSuelo, 5);
@@ -56,7 +56,7 @@ internal static class Area0Casa
         {
             for (float x = -115.5f; x < -107f; x += 1.9f)
             {
-                Cosa(e, "props/arbusto", x, y, 1.3f, 0.97f);
+                Figura(e, "props/arbusto", x, y, 0.54f);
             }
         }
 
@@ -114,13 +114,13 @@ internal static class Area0Casa
         Mosaico(e, "map/pared_interior_lado", -92f, 98.6f, -91f, 113.5f, 1f, 4f, CapaSuelo, 22);
         Relleno(e, "paredFrente", -109f, 98.6f, -101.1f, 99.5f, Muro, CapaSuelo, 22);
         Relleno(e, "paredFrente", -98.9f, 98.6f, -91f, 99.5f, Muro, CapaSuelo, 22);
-        Sprite(e, "map/puerta_interior", -100f, 97.9f, 2f, 3f, PieAbajo, CapaSuelo, 23);
+        Dibujo(e, "map/puerta_interior", -100f, 97.9f, PieAbajo, 1f, CapaSuelo, 23);
 
         // What is in the room.
-        Cosa(e, "props/mesa", -95f, 106.5f, 3f, 2f, 2.8f, 0.8f);
-        Sprite(e, "props/petate", -104.5f, 102.8f, 3f, 2f, Centro, CapaSuelo, 23);
-        Cosa(e, "props/olla", -106.6f, 109.2f, 1.41f, 1.3f, 1.2f, 0.5f);
-        Cosa(e, "props/olla", -93.4f, 109.4f, 1.1f, 1f, 0.9f, 0.4f);
+        Figura(e, "props/mesa", -95f, 106.5f, 1f, 2.8f, 0.8f);
+        Dibujo(e, "props/petate", -104.5f, 102.8f, Centro, 1f, CapaSuelo, 23);
+        Figura(e, "props/olla", -106.6f, 109.2f, 1f, 1.2f, 0.5f);
+        Figura(e, "props/olla", -93.4f, 109.4f, 0.78f, 0.9f, 0.4f);
 
         var l = g.Limites;
         Solido(l, "cuartoNorte", -108f, 110.3f, -92f, 110.8f);

@@ -29,9 +29,9 @@ internal static class Area1OrillaLejana
             Arbusto(e, x, 48.2f, flor: ((int)x % 2) == 1, solido: false);
             Arbusto(e, x + 1f, 31.2f, flor: ((int)x % 2) == 0, solido: false);
         }
-        Cosa(e, "props/letrero", 244.5f, 44.3f, 1.59f, 2f);
+        Figura(e, "props/letrero", 244.5f, 44.3f);
         Roca(e, 238.5f, 45.5f, escala: 0.8f);
-        Cosa(e, "props/guajolote", 243f, 34.2f, 1.5f, 1.5f);
+        Figura(e, "props/guajolote", 243f, 34.2f);
 
         // Trees all round: north and south of the clearing and of the path (nothing west of x 236).
         Arboleda(e, R(240f, 49f, 273f, 64f), 5f, 61, prob: 0.95f);

@@ -39,8 +39,8 @@ internal static class Area2Magueyal
         CercaH(e, -19f, -13f, 31.2f);
         CercaH(e, -19f, -13f, 36f);
         CercaV(e, -19f, 31.2f, 37.5f);
-        Cosa(e, "props/olla", -17.5f, 34.6f, 1.41f, 1.3f, 1.2f, 0.5f);
-        Cosa(e, "props/olla", -16.2f, 35.2f, 1.1f, 1f, 0.9f, 0.4f);
+        Figura(e, "props/olla", -17.5f, 34.6f, 1f, 1.2f, 0.5f);
+        Figura(e, "props/olla", -16.2f, 35.2f, 0.78f, 0.9f, 0.4f);
     }
 
     private static void Seto(Grupos g)
@@ -88,15 +88,15 @@ internal static class Area2Magueyal
         }
         Detalles(e, R(-6f, 26f, 39.5f, 57f), 3.4f, 29, 0.4f, libres.ToArray());
 
-        Cosa(e, "map/maguey_grande", 30f, 55.2f, 5.5f, 4.5f, 4.4f, 1.4f);
-        Cosa(e, "props/letrero", -15.5f, 51.4f, 1.59f, 2f);
+        Figura(e, "map/maguey_grande", 30f, 55.2f, 1f, 4.4f, 1.4f);
+        Figura(e, "props/letrero", -15.5f, 51.4f);
         Roca(e, 38f, 27f);
         Roca(e, -4.5f, 26.5f, doble: true);
         Roca(e, 38.5f, 50f, escala: 0.8f);
         Arbusto(e, 10f, 26.3f, solido: false);
         Arbusto(e, 24f, 26.2f, flor: true, solido: false);
         Arbusto(e, 38.6f, 38f, solido: false);
-        Cosa(e, "props/guajolote", 17f, 53f, 1.5f, 1.5f);
+        Figura(e, "props/guajolote", 17f, 53f);
         Arbol(e, TipoArbol.Fresno, 12f, 51.5f, 0.8f);
     }
 

@@ -75,7 +75,7 @@ internal static class Area3Bosque
         Matorral(e, R(-38f, 74f, 36f, 140f), 5f, 37, 0.45f, fuera);
         foreach (var n in Nopales)
         {
-            var o = Cosa(e, "props/nopal", n.X, n.Y, 2.41f, 2.59f, 1.6f, 0.7f);
+            var o = Figura(e, "props/nopal", n.X, n.Y, 1f, 1.6f, 0.7f);
             o.Tag = Etiquetas.Obstaculo;
         }
         // Flowers and pebbles in the clearing, where the rabbits run.
@@ -85,7 +85,7 @@ internal static class Area3Bosque
         Arbusto(e, 1.5f, 101f, flor: true, solido: false);
         Arbusto(e, -22.5f, 101.5f, solido: false, flip: true);
         Arbusto(e, -1f, 119.5f, flor: true, solido: false, flip: true);
-        Cosa(e, "props/juncos", 4f, 114f, 1.59f, 2.41f);
+        Figura(e, "props/juncos", 4f, 114f);
         // The clearing's rim.
         Arbusto(e, -27f, 94f, flor: true);
         Arbusto(e, 6f, 95f);
@@ -94,8 +94,8 @@ internal static class Area3Bosque
         Roca(e, -17f, 126f, doble: true);
         Roca(e, 3f, 108f);
         Roca(e, -28.5f, 107f);
-        Cosa(e, "props/juncos", -2f, 97f, 1.59f, 2.41f);
-        Cosa(e, "props/juncos", -25f, 118f, 1.59f, 2.41f);
+        Figura(e, "props/juncos", -2f, 97f);
+        Figura(e, "props/juncos", -25f, 118f);
         Arbusto(e, -14f, 79f, solido: false);
         Arbusto(e, -2.5f, 86f, flor: true, solido: false);
         Roca(e, -13.5f, 88f, escala: 0.8f);

@@ -37,12 +37,12 @@ internal static class Area4Lago
             Arbusto(e, x, 50.1f, flor: ((int)x % 2) == 0, solido: false);
         }
         Arbol(e, TipoArbol.Jacaranda, 148.5f, 45.5f, 0.85f);
-        Cosa(e, "props/letrero", 152.5f, 43.2f, 1.59f, 2f);
+        Figura(e, "props/letrero", 152.5f, 43.2f);
         Roca(e, 148f, 47.2f, doble: true);
         Roca(e, 162.5f, 31.2f, escala: 0.8f);
         Arbusto(e, 156f, 31f, flor: true, solido: false);
-        Cosa(e, "props/gallina", 154f, 46.5f, 1.11f, 1.11f);
-        Cosa(e, "props/remo", 160.5f, 43.8f, 3f, 0.52f);
+        Figura(e, "props/gallina", 154f, 46.5f);
+        Figura(e, "props/remo", 160.5f, 43.8f);
     }
 
     private static void Orillas(SceneObject e)
@@ -63,7 +63,7 @@ internal static class Area4Lago
         };
         foreach (var j in juncos)
         {
-            Cosa(e, "props/juncos", j.X, j.Y, 1.59f, 2.41f);
+            Figura(e, "props/juncos", j.X, j.Y);
         }
         Vector2[] lirios =
         {
@@ -72,7 +72,7 @@ internal static class Area4Lago
         };
         foreach (var p in lirios)
         {
-            Sprite(e, "props/lirios", p.X, p.Y, 2f, 1.2f, Centro, CapaSuelo, 8);
+            Dibujo(e, "props/lirios", p.X, p.Y, Centro, 1f, CapaSuelo, 8);
         }
         // A few more lily pads drifting about the open water.
         Esparce(R(170f, 19f, 230f, 61f), 7f, 0.22f, 46, (x, y, h) =>

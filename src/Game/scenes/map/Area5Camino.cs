@@ -32,7 +32,7 @@ internal static class Area5Camino
         CercaH(e, -19f, -13f, 2.6f);
         CercaH(e, -19f, -13f, 8f);
         CercaV(e, -19f, 2.6f, 9.5f);
-        Cosa(e, "props/olla", -17.8f, 7.2f, 1.1f, 1f, 0.9f, 0.4f);
+        Figura(e, "props/olla", -17.8f, 7.2f, 0.78f, 0.9f, 0.4f);
         Arbusto(e, -16f, 8.3f, flor: true, solido: false);
     }
 
@@ -68,36 +68,36 @@ internal static class Area5Camino
         Detalles(e, R(-6f, -1f, 59f, 11.5f), 3.5f, 59, 0.35f,
             R(4f, -2f, 12f, 12f), R(20f, -2f, 28f, 12f), R(30f, 0f, 57f, 11f), R(0.5f, -2f, 4.5f, 7f), R(14.5f, -2f, 18.5f, 7f), R(10f, -2f, 16f, 3f));
         Detalles(e, R(-32.5f, -1f, -14f, 11.5f), 3.5f, 60, 0.35f, R(-27.5f, 4f, -20.5f, 12f), R(-26f, -2f, -22f, 6f));
-        Edificio(e, "map/casa1", 8f, 5.8f, 7f, 6f, 2.2f);
-        Edificio(e, "map/casa2", 24f, 6.3f, 7f, 5.5f, 2.2f);
-        Edificio(e, "map/casa3", -24f, 6.3f, 6f, 5f, 2f);
+        Edificio(e, "map/casa1", 8f, 5.8f, 2.2f);
+        Edificio(e, "map/casa2", 24f, 6.3f, 2.2f);
+        Edificio(e, "map/casa3", -24f, 6.3f, 2f);
         Arbusto(e, -16.5f, -0.4f, flor: true, solido: false);
         Arbol(e, TipoArbol.Fresno, 57.5f, 4.5f, 0.9f);
         Arbol(e, TipoArbol.Fresno, -30f, 8f, 0.8f);
         Arbusto(e, 12.6f, 6f, flor: true);
         Arbusto(e, 28.6f, 6.4f);
         Arbol(e, TipoArbol.Jacaranda, -29f, 0.4f, 0.95f);
-        Cosa(e, "props/olla", 3.8f, 5.9f, 1.41f, 1.3f, 1.2f, 0.5f);
-        Cosa(e, "props/gallina", 19f, 1f, 1.11f, 1.11f);
-        Cosa(e, "props/gallina", 44f, 6f, 1.11f, 1.11f, flip: true);
-        Cosa(e, "props/gato", 20.5f, 6.5f, 1.5f, 1f);
-        Cosa(e, "props/letrero", -4.8f, 0.2f, 1.59f, 2f);
+        Figura(e, "props/olla", 3.8f, 5.9f, 1f, 1.2f, 0.5f);
+        Figura(e, "props/gallina", 19f, 1f);
+        Figura(e, "props/gallina", 44f, 6f, flip: true);
+        Figura(e, "props/gato", 20.5f, 6.5f);
+        Figura(e, "props/letrero", -4.8f, 0.2f);
         Roca(e, 58f, 0f, doble: true, escala: 0.8f);
     }
 
     private static void Alrededores(SceneObject e)
     {
         // Behind the road's north fence, east of the hamlet: a farm, trees, a field of young plants.
-        Edificio(e, "map/casa3", 84f, 0.8f, 6f, 5f, 2f);
-        Edificio(e, "map/casa1", 133f, 0.5f, 7f, 6f, 2f);
-        Cosa(e, "props/guajolote", 90f, 0.4f, 1.5f, 1.5f);
-        Cosa(e, "props/gallina", 128.5f, 0.3f, 1.11f, 1.11f);
+        Edificio(e, "map/casa3", 84f, 0.8f, 2f);
+        Edificio(e, "map/casa1", 133f, 0.5f, 2f);
+        Figura(e, "props/guajolote", 90f, 0.4f);
+        Figura(e, "props/gallina", 128.5f, 0.3f);
         Mosaico(e, "map/camino", 98f, 0.5f, 118f, 6.5f, 4f, 4f, CapaSuelo, 5);
         for (float y = 1.2f; y < 6f; y += 1.5f)
         {
             for (float x = 99f; x < 117.5f; x += 1.9f)
             {
-                Cosa(e, "props/arbusto", x, y, 1.3f, 0.97f);
+                Figura(e, "props/arbusto", x, y, 0.54f);
             }
         }
         var casas = new[] { R(80f, -1f, 88f, 6f), R(129f, -1f, 137.5f, 7f), R(97f, -1f, 119f, 8f) };

@@ -41,24 +41,24 @@ internal static class Area6Pueblo
         Detalles(e, R(276f, 13f, 354f, 66f), 6f, 75, 0.35f, R(272f, 35f, 300f, 45f), R(300f, 26f, 345f, 30f), R(290f, 50f, 345f, 56f), R(303f, 30f, 327f, 48f));
 
         // The north side: houses with the fish shop and the store among them.
-        Edificio(e, "map/casa3", 279.5f, 61.2f, 6f, 5f, 2f);
-        Edificio(e, "map/pescaderia", 290f, 56f, 7f, 6f, 2f);
-        Edificio(e, "map/casa2", 301.5f, 60.8f, 7f, 5.5f, 2.2f);
-        Edificio(e, "map/casa1", 313f, 60.5f, 7f, 6f, 2.2f);
-        Edificio(e, "map/casa3", 323.5f, 61.4f, 6f, 5f, 2f);
-        Edificio(e, "map/tienda", 336f, 56f, 8f, 7f, 2.2f);
-        Edificio(e, "map/casa2", 349.5f, 60.8f, 7f, 5.5f, 2.2f);
+        Edificio(e, "map/casa3", 279.5f, 61.2f, 2f);
+        Edificio(e, "map/pescaderia", 290f, 56f, 2f);
+        Edificio(e, "map/casa2", 301.5f, 60.8f, 2.2f);
+        Edificio(e, "map/casa1", 313f, 60.5f, 2.2f);
+        Edificio(e, "map/casa3", 323.5f, 61.4f, 2f);
+        Edificio(e, "map/tienda", 336f, 56f, 2.2f);
+        Edificio(e, "map/casa2", 349.5f, 60.8f, 2.2f);
 
         // The stalls: a row along the south side and two by the fountain.
         string[] puestos = { "map/puesto1", "map/puesto2", "map/puesto3" };
         for (int i = 0; i < 6; i++)
         {
-            Edificio(e, puestos[i % 3], 287f + i * 11.5f, 15f, 5f, 4.5f, 1.6f);
+            Edificio(e, puestos[i % 3], 287f + i * 11.5f, 15f, 1.6f);
         }
-        Edificio(e, "map/puesto2", 300f, 26f, 5f, 4.5f, 1.6f);
-        Edificio(e, "map/puesto1", 331f, 26f, 5f, 4.5f, 1.6f);
-        Edificio(e, "map/puesto3", 331f, 46.5f, 5f, 4.5f, 1.6f);
-        Cosa(e, "map/fuente", 315f, 38f, 4f, 3.5f, 3.6f, 1.4f);
+        Edificio(e, "map/puesto2", 300f, 26f, 1.6f);
+        Edificio(e, "map/puesto1", 331f, 26f, 1.6f);
+        Edificio(e, "map/puesto3", 331f, 46.5f, 1.6f);
+        Figura(e, "map/fuente", 315f, 38f, 1f, 3.6f, 1.4f);
         // A little garden round the fountain.
         Mosaico(e, "map/pasto_flores", 304f, 31f, 326f, 47f, 4f, 4f, CapaSuelo, 5);
         Mosaico(e, "map/camino", 312.5f, 31f, 317.5f, 47f, 4f, 4f, CapaSuelo, 6);
@@ -85,15 +85,15 @@ internal static class Area6Pueblo
         Arbusto(e, 318.5f, 59.6f, flor: true);
         Arbusto(e, 311f, 36.5f, flor: true, solido: false);
         Arbusto(e, 319.2f, 36.5f, flor: true, solido: false);
-        Cosa(e, "props/olla", 301.5f, 14.8f, 1.41f, 1.3f, 1.2f, 0.5f);
-        Cosa(e, "props/olla", 303f, 15.4f, 1.1f, 1f, 0.9f, 0.4f);
-        Cosa(e, "props/olla", 303.2f, 25.8f, 1.1f, 1f, 0.9f, 0.4f);
-        Cosa(e, "props/olla", 344f, 55.2f, 1.1f, 1f, 0.9f, 0.4f);
-        Cosa(e, "props/gato", 318f, 36.2f, 1.5f, 1f);
-        Cosa(e, "props/gallina", 286f, 24f, 1.11f, 1.11f);
-        Cosa(e, "props/gallina", 287.5f, 23.2f, 1.11f, 1.11f, flip: true);
-        Cosa(e, "props/guajolote", 345f, 30f, 1.5f, 1.5f, flip: true);
-        Cosa(e, "props/letrero", 277f, 45.2f, 1.59f, 2f);
+        Figura(e, "props/olla", 301.5f, 14.8f, 1f, 1.2f, 0.5f);
+        Figura(e, "props/olla", 303f, 15.4f, 0.78f, 0.9f, 0.4f);
+        Figura(e, "props/olla", 303.2f, 25.8f, 0.78f, 0.9f, 0.4f);
+        Figura(e, "props/olla", 344f, 55.2f, 0.78f, 0.9f, 0.4f);
+        Figura(e, "props/gato", 318f, 36.2f);
+        Figura(e, "props/gallina", 286f, 24f);
+        Figura(e, "props/gallina", 287.5f, 23.2f, flip: true);
+        Figura(e, "props/guajolote", 345f, 30f, flip: true);
+        Figura(e, "props/letrero", 277f, 45.2f);
         Roca(e, 353f, 54f, escala: 0.8f);
     }
 
@@ -110,10 +110,10 @@ internal static class Area6Pueblo
     {
         // Behind the north houses, the backs of the south stalls' houses, the east edge.
         Arboleda(e, R(277.5f, 67f, 356f, 76f), 5.5f, 71, prob: 0.95f);
-        Edificio(e, "map/casa1", 285f, 4.8f, 7f, 6f, 2f);
-        Edificio(e, "map/casa3", 301f, 5.6f, 6f, 5f, 2f);
-        Edificio(e, "map/casa2", 318f, 5.2f, 7f, 5.5f, 2f);
-        Edificio(e, "map/casa1", 336f, 4.6f, 7f, 6f, 2f);
+        Edificio(e, "map/casa1", 285f, 4.8f, 2f);
+        Edificio(e, "map/casa3", 301f, 5.6f, 2f);
+        Edificio(e, "map/casa2", 318f, 5.2f, 2f);
+        Edificio(e, "map/casa1", 336f, 4.6f, 2f);
         Arboleda(e, R(277.5f, 0f, 356f, 4f), 6f, 72, prob: 0.7f);
         Arboleda(e, R(356.5f, 10f, 360f, 66f), 5f, 73, prob: 1f);
     }

@@ -50,6 +50,17 @@ internal static class Pieza
         return r;
     }
 
+    /// <summary>A drawing at its own size (its SVG's width and height, times <paramref name="escala"/>) on an existing object.</summary>
+    public static SpriteRenderer PonDibujo(SceneObject o, string sprite, Vector2 pivot, float escala = 1f, int layer = CapaMundo, int order = 0)
+    {
+        var tamano = o.Runtime.Art.WorldSize(sprite) * escala;
+        return PonSprite(o, sprite, tamano.X, tamano.Y, pivot, layer, order);
+    }
+
+    /// <summary>A drawing at its own size (times <paramref name="escala"/>) with its pivot at (x, y).</summary>
+    public static SpriteRenderer Dibujo(SceneObject parent, string sprite, float x, float y, Vector2 pivot, float escala = 1f, int layer = CapaMundo, int order = 0) =>
+        PonDibujo(Objeto(parent, Nombre(sprite), x, y), sprite, pivot, escala, layer, order);
+
     /// <summary>A picture repeated over a rectangle given by its corners, at the picture's natural tile size.</summary>
     public static SpriteRenderer Mosaico(SceneObject parent, string sprite, float x0, float y0, float x1, float y1, float tileW, float tileH, int layer, int order)
     {
@@ -184,14 +195,14 @@ internal static class Pieza
     /// <summary>A tree standing at (x, y) with a solid trunk; <paramref name="escala"/> makes it smaller or bigger.</summary>
     public static SceneObject Arbol(SceneObject parent, TipoArbol tipo, float x, float y, float escala = 1f, bool tronco = true)
     {
-        (string sprite, float w, float h, float trunk) = tipo switch
+        (string sprite, float trunk) = tipo switch
         {
-            TipoArbol.Ahuehuete => ("map/ahuehuete", 7f, 9f, 1.4f),
-            TipoArbol.Fresno => ("map/fresno", 5f, 7f, 0.9f),
-            _ => ("map/jacaranda", 6f, 7f, 1f),
+            TipoArbol.Ahuehuete => ("map/ahuehuete", 1.4f),
+            TipoArbol.Fresno => ("map/fresno", 0.9f),
+            _ => ("map/jacaranda", 1f),
         };
         var o = Objeto(parent, Nombre(sprite), x, y);
-        PonSprite(o, sprite, w * escala, h * escala, PieAbajo);
+        PonDibujo(o, sprite, PieAbajo, escala);
         if (tronco)
         {
             Pie(o, 0f, 0.3f * escala, trunk * escala, 0.6f * escala);
@@ -199,7 +210,23 @@ internal static class Pieza
         return o;
     }
 
-    /// <summary>A standing prop (rock, bush, pot...) at (x, y); solid when <paramref name="pieAncho"/> is above 0.</summary>
+    /// <summary>
+    /// A standing prop (rock, bush, pot...) at (x, y) at its drawing's own size times <paramref name="escala"/>;
+    /// solid when <paramref name="pieAncho"/> is above 0.
+    /// </summary>
+    public static SceneObject Figura(SceneObject parent, string sprite, float x, float y, float escala = 1f, float pieAncho = 0f, float pieAlto = 0.5f, bool flip = false)
+    {
+        var o = Objeto(parent, Nombre(sprite), x, y);
+        var r = PonDibujo(o, sprite, PieAbajo, escala);
+        r.FlipX = flip;
+        if (pieAncho > 0f)
+        {
+            Pie(o, 0f, pieAlto * 0.5f, pieAncho, pieAlto);
+        }
+        return o;
+    }
+
+    /// <summary>A standing prop drawn at a size of its own (stretched, not its drawing's proportions); solid when <paramref name="pieAncho"/> is above 0. Prefer <see cref="Figura"/>.</summary>
     public static SceneObject Cosa(SceneObject parent, string sprite, float x, float y, float w, float h, float pieAncho = 0f, float pieAlto = 0.5f, bool flip = false)
     {
         var o = Objeto(parent, Nombre(sprite), x, y);
@@ -214,20 +241,20 @@ internal static class Pieza
 
     public static SceneObject Roca(SceneObject parent, float x, float y, bool doble = false, float escala = 1f) =>
         doble
-            ? Cosa(parent, "props/roca2", x, y, 2.41f * escala, 1.41f * escala, 2.2f * escala, 0.7f * escala)
-            : Cosa(parent, "props/roca1", x, y, 1.8f * escala, 1.3f * escala, 1.6f * escala, 0.7f * escala);
+            ? Figura(parent, "props/roca2", x, y, escala, 2.2f * escala, 0.7f * escala)
+            : Figura(parent, "props/roca1", x, y, escala, 1.6f * escala, 0.7f * escala);
 
     public static SceneObject Arbusto(SceneObject parent, float x, float y, bool flor = false, bool solido = true, bool flip = false) =>
         flor
-            ? Cosa(parent, "props/bugambilia", x, y, 3f, 2.09f, solido ? 2.6f : 0f, 0.7f, flip)
-            : Cosa(parent, "props/arbusto", x, y, 2.41f, 1.8f, solido ? 2.1f : 0f, 0.7f, flip);
+            ? Figura(parent, "props/bugambilia", x, y, 1f, solido ? 2.6f : 0f, 0.7f, flip)
+            : Figura(parent, "props/arbusto", x, y, 1f, solido ? 2.1f : 0f, 0.7f, flip);
 
-    /// <summary>A building standing on (x, y) with a solid footprint of the given depth across most of its width.</summary>
-    public static SceneObject Edificio(SceneObject parent, string sprite, float x, float y, float w, float h, float fondo)
+    /// <summary>A building standing on (x, y) at its drawing's size (times <paramref name="escala"/>), with a solid footprint of the given depth across most of its width.</summary>
+    public static SceneObject Edificio(SceneObject parent, string sprite, float x, float y, float fondo, float escala = 1f)
     {
         var o = Objeto(parent, Nombre(sprite), x, y);
-        PonSprite(o, sprite, w, h, PieAbajo);
-        Pie(o, 0f, 0.3f + fondo * 0.5f, w * 0.94f, fondo);
+        var r = PonDibujo(o, sprite, PieAbajo, escala);
+        Pie(o, 0f, 0.3f + fondo * 0.5f, r.Size.X * 0.94f, fondo);
         return o;
     }
 
@@ -277,7 +304,7 @@ internal static class Pieza
     public static SceneObject LugarMaguey(SceneObject parent, string name, Vector2 at)
     {
         var o = Ancla(parent, name, at);
-        PonSprite(o, "props/maguey", 3f, 2.59f, PieAbajo);
+        PonDibujo(o, "props/maguey", PieAbajo);
         Pie(o, 0f, 0.3f, 2f, 0.6f);
         return o;
     }
@@ -286,7 +313,7 @@ internal static class Pieza
     public static SceneObject LugarPlanta(SceneObject parent, string name, Vector2 at)
     {
         var o = Ancla(parent, name, at);
-        PonSprite(o, "props/planta_curativa", 1.22f, 1.3f, PieAbajo);
+        PonDibujo(o, "props/planta_curativa", PieAbajo);
         return o;
     }
 
@@ -370,11 +397,11 @@ internal static class Pieza
             }
             else if (h < 0.9f)
             {
-                Cosa(parent, "props/roca1", x, y, 1.8f * 0.7f, 1.3f * 0.7f);
+                Figura(parent, "props/roca1", x, y, 0.7f);
             }
             else
             {
-                Cosa(parent, "props/roca2", x, y, 2.41f * 0.8f, 1.41f * 0.8f);
+                Figura(parent, "props/roca2", x, y, 0.8f);
             }
         }, fuera);
 
@@ -384,19 +411,19 @@ internal static class Pieza
         {
             if (h < 0.3f)
             {
-                Cosa(parent, "props/roca1", x, y, 0.75f, 0.54f);
+                Figura(parent, "props/roca1", x, y, 0.42f);
             }
             else if (h < 0.5f)
             {
-                Cosa(parent, "props/roca2", x, y, 1.1f, 0.64f);
+                Figura(parent, "props/roca2", x, y, 0.455f);
             }
             else if (h < 0.8f)
             {
-                Cosa(parent, "props/arbusto", x, y, 1.2f, 0.9f, flip: h < 0.65f);
+                Figura(parent, "props/arbusto", x, y, 0.5f, flip: h < 0.65f);
             }
             else
             {
-                Cosa(parent, "props/bugambilia", x, y, 1.4f, 0.98f, flip: h < 0.9f);
+                Figura(parent, "props/bugambilia", x, y, 0.47f, flip: h < 0.9f);
             }
         }, fuera);
 

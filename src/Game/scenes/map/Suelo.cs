@@ -103,8 +103,8 @@ internal static class Suelo
         Sprite(s, "map/orilla_esquina_se", l.X1 + d * 0.5f, l.Y0 - d * 0.5f, d, d, Centro, CapaSuelo, Esquina);
 
         // The piers: planks from the land into the water.
-        Sprite(s, "map/muelle", MapaMundo.MuelleCerca.X, MapaMundo.MuelleCerca.Y, 8f, 2.41f, Centro, CapaSuelo, Muelle);
-        Sprite(s, "map/muelle", MapaMundo.MuelleLejos.X, MapaMundo.MuelleLejos.Y, 8f, 2.41f, Centro, CapaSuelo, Muelle);
+        Dibujo(s, "map/muelle", MapaMundo.MuelleCerca.X, MapaMundo.MuelleCerca.Y, Centro, 1f, CapaSuelo, Muelle);
+        Dibujo(s, "map/muelle", MapaMundo.MuelleLejos.X, MapaMundo.MuelleLejos.Y, Centro, 1f, CapaSuelo, Muelle);
 
         // The shore line: one solid strip outside each edge of the water, open where a pier runs out,
         // and the pier's own edges and tip.
