@@ -202,7 +202,8 @@ public sealed class Host
         using var atlas = new SpriteAtlas(art, textures, log, showMissing: _o.Dev);
         using var fonts = new FontLibrary(fontSource, atlas, log);
         using var renderer = new FrameRenderer(atlas, fonts);
-        var device = new RaylibInputDevice();
+        using var clicks = XClicks.TryOpen(log);
+        var device = new RaylibInputDevice(clicks);
         var pump = new InputPump();
 
         runtime.LoadSceneNow(startScene);
@@ -272,6 +273,14 @@ public sealed class Host
                 if (last && _o.Screenshot is not null)
                 {
                     screenshotSaved = SaveScreenshot(_o.Screenshot);
+                }
+                foreach (var (at, file) in _o.EarlierShots)
+                {
+                    if (at == frame && !SaveScreenshot(file))
+                    {
+                        _err.WriteLine($"The screenshot could not be saved to {file}.");
+                        exit = ExitCodes.Failed;
+                    }
                 }
                 Rlgl.DrawRenderBatchActive();
                 double cpuMs = watch.Elapsed.TotalMilliseconds;

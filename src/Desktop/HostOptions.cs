@@ -40,6 +40,11 @@ public sealed class HostOptions
 
     private readonly List<KeyPress> _presses = new();
 
+    /// <summary>Pictures saved on the way, before the last frame's (--screenshot-at FRAME FILE).</summary>
+    public IReadOnlyList<(int Frame, string File)> EarlierShots => _earlierShots;
+
+    private readonly List<(int Frame, string File)> _earlierShots = new();
+
     /// <summary>Runs a fixed number of frames at a fixed step, then exits.</summary>
     public bool FixedRun => Screenshot is not null || Bench;
 
@@ -54,6 +59,7 @@ public sealed class HostOptions
         "  --dev                 development keys, debug overlay (F3) and the sandbox scene\n" +
         "  --scene NAME          (with --dev) start in this scene, e.g. sandbox\n" +
         "  --bench               (with --dev) time frames of a crowded sandbox and print the figures\n" +
+        "  --screenshot-at N FILE  (with --screenshot) also save a PNG after frame N; may repeat\n" +
         "  --press KEY@FRAME     (with --dev and --screenshot) press a key for one frame, e.g. Space@40; may repeat\n" +
         "  --help                this text";
 
@@ -95,6 +101,17 @@ public sealed class HostOptions
                 case "--bench":
                     o.Bench = true;
                     break;
+                case "--screenshot-at":
+                    {
+                        int n = ParseFrames(Value(args, ref i, a));
+                        string file = Value(args, ref i, a);
+                        if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        {
+                            throw new OptionsException($"--screenshot-at saves a PNG; '{file}' does not end in .png.");
+                        }
+                        o._earlierShots.Add((n, file));
+                        break;
+                    }
                 case "--press":
                     o._presses.Add(KeyPress.Parse(Value(args, ref i, a)));
                     break;
@@ -129,6 +146,10 @@ public sealed class HostOptions
         if (o.Bench && !o.Dev)
         {
             throw new OptionsException("--bench is a development option; add --dev.");
+        }
+        if (o._earlierShots.Count > 0 && (o.Screenshot is null || o._earlierShots.Exists(e => e.Frame >= o.Frames)))
+        {
+            throw new OptionsException("--screenshot-at needs --screenshot and a frame before the last one.");
         }
         if (o._presses.Count > 0 && (!o.Dev || o.Screenshot is null))
         {

@@ -30,10 +30,12 @@ public class HostOptionsTests
     }
 
     [Fact]
-    public void A_screenshot_run_can_press_keys_at_given_frames()
+    public void A_screenshot_run_can_press_keys_and_save_pictures_at_given_frames()
     {
         var o = HostOptions.Parse(["--dev", "--screenshot", "a.png", "--frames", "40", "--press", "Space@3", "--press", "enter@20"]);
         Assert.Equal([new KeyPress(PuebloDelRio.Platform.Key.Space, 3), new KeyPress(PuebloDelRio.Platform.Key.Enter, 20)], o.Presses);
+        o = HostOptions.Parse(["--screenshot", "end.png", "--frames", "40", "--screenshot-at", "2", "start.png", "--screenshot-at", "20", "mid.png"]);
+        Assert.Equal([(2, "start.png"), (20, "mid.png")], o.EarlierShots);
     }
 
     [Fact]
@@ -60,6 +62,10 @@ public class HostOptionsTests
     [InlineData("--data-dir --dev", "--data-dir needs a value")]
     [InlineData("--screenshot a.png --frames 3 --press Space@2", "--press is a development option")]
     [InlineData("--dev --press Space@2", "--press is a development option")]
+    [InlineData("--screenshot-at 2 a.png", "--screenshot-at needs --screenshot")]
+    [InlineData("--screenshot b.png --frames 3 --screenshot-at 3 a.png", "a frame before the last one")]
+    [InlineData("--screenshot b.png --frames 3 --screenshot-at 2 a.jpg", "PNG")]
+    [InlineData("--screenshot b.png --frames 3 --screenshot-at a.png", "whole number")]
     [InlineData("--dev --screenshot a.png --frames 3 --press Nope@2", "KEY@FRAME")]
     [InlineData("--dev --screenshot a.png --frames 3 --press Space@0", "KEY@FRAME")]
     [InlineData("--dev --screenshot a.png --frames 3 --press Space", "KEY@FRAME")]

@@ -154,6 +154,58 @@ public class InputPumpTests
     }
 
     [Fact]
+    public void Two_taps_inside_one_frame_are_two_taps_each_where_it_happened()
+    {
+        _device.HasClickEdges = true;
+        _device.MousePosition = new Vector2(1000, 600); // where the pointer is by the time the frame reads it
+        _device.Clicks.Enqueue(new ClickEdge(true, new Vector2(640, 360)));
+        _device.Clicks.Enqueue(new ClickEdge(false, new Vector2(640, 360)));
+        _device.Clicks.Enqueue(new ClickEdge(true, new Vector2(320, 180)));
+        _device.Clicks.Enqueue(new ClickEdge(false, new Vector2(320, 180)));
+        Frame();
+        var events = _runtime.Input.PointerEvents;
+        Assert.Equal([PointerPhase.Down, PointerPhase.Up, PointerPhase.Down, PointerPhase.Up], events.Select(e => e.Phase));
+        Assert.Equal([new Vector2(960, 540), new Vector2(960, 540), new Vector2(480, 270), new Vector2(480, 270)], events.Select(e => e.Canvas));
+        Assert.False(_runtime.Input.PointerHeld);
+    }
+
+    [Fact]
+    public void With_every_edge_heard_a_held_press_drags_to_the_pointer_and_the_state_is_not_read()
+    {
+        _device.HasClickEdges = true;
+        _device.IsMouseDown = true; // the once-a-frame state is ignored when the edges are known
+        _device.MousePressed = true;
+        _device.MousePosition = new Vector2(640, 360);
+        Frame();
+        Assert.Empty(_runtime.Input.PointerEvents);
+        _runtime.Tick(1f / 60f);
+
+        _device.Clicks.Enqueue(new ClickEdge(true, new Vector2(640, 360)));
+        _device.MousePosition = new Vector2(700, 360);
+        Frame();
+        Assert.Equal([PointerPhase.Down, PointerPhase.Move], _runtime.Input.PointerEvents.Select(e => e.Phase));
+        Assert.Equal(1050f, _runtime.Input.PointerEvents[1].Canvas.X, 3);
+        _runtime.Tick(1f / 60f);
+
+        _device.Clicks.Enqueue(new ClickEdge(false, new Vector2(720, 360)));
+        Frame();
+        var up = Assert.Single(_runtime.Input.PointerEvents);
+        Assert.Equal(PointerPhase.Up, up.Phase);
+        Assert.Equal(1080f, up.Canvas.X, 3);
+    }
+
+    [Fact]
+    public void A_quick_tap_on_the_bars_is_not_a_touch_and_its_release_is_not_either()
+    {
+        var box = Letterbox.For(2560, 1080);
+        _device.HasClickEdges = true;
+        _device.Clicks.Enqueue(new ClickEdge(true, new Vector2(100, 540)));
+        _device.Clicks.Enqueue(new ClickEdge(false, new Vector2(1280, 540)));
+        _pump.Feed(_device, _runtime.Input, box, null);
+        Assert.Empty(_runtime.Input.PointerEvents);
+    }
+
+    [Fact]
     public void A_press_on_the_bars_beside_the_picture_is_not_a_touch()
     {
         var box = Letterbox.For(2560, 1080);

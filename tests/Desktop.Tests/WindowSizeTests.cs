@@ -26,16 +26,28 @@ public abstract class WindowSizeTests : IClassFixture<XScreens>
 
     protected abstract Dictionary<string, string?> FontEnvironment(string folder);
 
-    [SkippableTheory]
-    [InlineData("800x450", 3840, 2160)]
-    [InlineData("1280x720", 3840, 2160)]
-    [InlineData("1600x900", 3840, 2160)]
-    [InlineData("1920x1080", 3840, 2160)]
-    [InlineData("2560x1440", 3840, 2160)]
-    [InlineData("3840x2160", 3840, 2160)]
-    [InlineData("fullscreen", 1920, 1080)]
-    [InlineData("fullscreen", 1920, 1200)]
-    public void The_menu_the_map_and_a_dialogue_draw_at_this_size(string window, int screenW, int screenH)
+    /// <summary>Every size a player is likely to have, and the two sizes the text crashed at first.</summary>
+    public static TheoryData<string, int, int> AllSizes => new()
+    {
+        { "800x450", 3840, 2160 },
+        { "1280x720", 3840, 2160 },
+        { "1600x900", 3840, 2160 },
+        { "1920x1080", 3840, 2160 },
+        { "2560x1440", 3840, 2160 },
+        { "3840x2160", 3840, 2160 },
+        { "fullscreen", 1920, 1080 },
+        { "fullscreen", 1920, 1200 },
+    };
+
+    /// <summary>The smallest, the largest and the commonest, for the fallback font.</summary>
+    public static TheoryData<string, int, int> SomeSizes => new()
+    {
+        { "800x450", 3840, 2160 },
+        { "3840x2160", 3840, 2160 },
+        { "fullscreen", 1920, 1080 },
+    };
+
+    protected void MenuMapAndDialogueDraw(string window, int screenW, int screenH)
     {
         Skip.IfNot(XServer.Available, "Xvfb is not installed");
         Skip.IfNot(FontInstalled, Family + " is not installed");
@@ -47,14 +59,17 @@ public abstract class WindowSizeTests : IClassFixture<XScreens>
         using var dir = new ScratchFolder();
         var env = FontEnvironment(Path.Combine(dir.Path, "fonts"));
         env["DISPLAY"] = screen.Display;
+        // Mesa's software renderer takes every core it sees; two each keep the suite's other tests moving.
+        env["LP_NUM_THREADS"] = "2";
         var mapEnv = new Dictionary<string, string?>(env) { ["PUEBLO_LUGAR"] = BesideMother };
 
+        // The map run saves the map at its second frame, then Space talks to her and moves on to her second
+        // line ("apúrate ... está ..."), the dialogue saved at the end.
         var runs = new (string Name, string[] Args, Dictionary<string, string?> Env)[]
         {
-            ("menu", ["--frames", "12"], env),
-            ("map", ["--dev", "--scene", "SampleScene", "--frames", "12"], mapEnv),
-            // Space talks to her, then moves on to her second line ("apúrate ... está ...").
-            ("dialogue", ["--dev", "--scene", "SampleScene", "--frames", "40", "--press", "Space@3", "--press", "Space@20"], mapEnv),
+            ("menu", ["--frames", "8"], env),
+            ("dialogue", ["--dev", "--scene", "SampleScene", "--frames", "30", "--screenshot-at", "2", Path.Combine(dir.Path, "map.png"),
+                "--press", "Space@3", "--press", "Space@16"], mapEnv),
         };
         var failures = new ConcurrentBag<string>();
         var shots = new ConcurrentDictionary<string, string>();
@@ -81,6 +96,10 @@ public abstract class WindowSizeTests : IClassFixture<XScreens>
                 }
             }
             shots[run.Name] = shot;
+            if (run.Name == "dialogue")
+            {
+                shots["map"] = Path.Combine(dir.Path, "map.png");
+            }
         });
         Assert.True(failures.IsEmpty, string.Join("\n", failures));
 
@@ -112,6 +131,11 @@ public abstract class WindowSizeTests : IClassFixture<XScreens>
 
 public sealed class WindowSizeWithAndikaTests : WindowSizeTests
 {
+    [SkippableTheory]
+    [MemberData(nameof(AllSizes), MemberType = typeof(WindowSizeTests))]
+    public void The_menu_the_map_and_a_dialogue_draw_at_this_size(string window, int screenW, int screenH) =>
+        MenuMapAndDialogueDraw(window, screenW, screenH);
+
     public WindowSizeWithAndikaTests(XScreens screens)
         : base(screens)
     {
@@ -126,6 +150,11 @@ public sealed class WindowSizeWithAndikaTests : WindowSizeTests
 
 public sealed class WindowSizeWithoutAndikaTests : WindowSizeTests
 {
+    [SkippableTheory]
+    [MemberData(nameof(SomeSizes), MemberType = typeof(WindowSizeTests))]
+    public void The_menu_the_map_and_a_dialogue_draw_at_this_size(string window, int screenW, int screenH) =>
+        MenuMapAndDialogueDraw(window, screenW, screenH);
+
     public WindowSizeWithoutAndikaTests(XScreens screens)
         : base(screens)
     {

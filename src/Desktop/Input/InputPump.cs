@@ -20,6 +20,15 @@ public interface IInputDevice
     /// <summary>The button went up since the last frame.</summary>
     bool MouseReleased { get; }
 
+    /// <summary>
+    /// Whether <see cref="NextClick"/> gives every press and release of the left button in order, with where
+    /// each happened; then the button's once-a-frame state is not read at all.
+    /// </summary>
+    bool HasClickEdges { get; }
+
+    /// <summary>The next press or release since the last frame (window render pixels), or false when there is none.</summary>
+    bool NextClick(out ClickEdge edge);
+
     /// <summary>The next character typed this frame, or 0 when there is none.</summary>
     int NextChar();
 
@@ -187,6 +196,11 @@ public sealed class InputPump
 
     private void FeedPointer(IInputDevice device, InputState input, in Letterbox letterbox, Camera2D? camera)
     {
+        if (device.HasClickEdges)
+        {
+            FeedEdges(device, input, letterbox, camera);
+            return;
+        }
         var mouse = device.MousePosition;
         bool down = device.IsMouseDown;
         bool pressed = device.MousePressed || (down && !_pointerDown);
@@ -219,6 +233,38 @@ public sealed class InputPump
             }
         }
         _lastMouse = mouse;
+    }
+
+    /// <summary>
+    /// Every press and release in the order they happened, each where it happened, however many fell inside
+    /// this frame: a tap quicker than a frame is a tap at its own place. Then a drag moves to the pointer.
+    /// </summary>
+    private void FeedEdges(IInputDevice device, InputState input, in Letterbox letterbox, Camera2D? camera)
+    {
+        for (int guard = 0; guard < XClicks.MaxQueued && device.NextClick(out var edge); guard++)
+        {
+            if (edge.Down)
+            {
+                // A press on the bars around the picture is not a touch of the game.
+                if (!_pointerDown && letterbox.Contains(edge.Position))
+                {
+                    _pointerDown = true;
+                    input.AddPointer(Event(PointerPhase.Down, edge.Position, letterbox, camera));
+                }
+            }
+            else if (_pointerDown)
+            {
+                _pointerDown = false;
+                input.AddPointer(Event(PointerPhase.Up, edge.Position, letterbox, camera));
+            }
+            _lastMouse = edge.Position;
+        }
+        var mouse = device.MousePosition;
+        if (_pointerDown && Vector2.DistanceSquared(mouse, _lastMouse) >= 1f)
+        {
+            input.AddPointer(Event(PointerPhase.Move, mouse, letterbox, camera));
+            _lastMouse = mouse;
+        }
     }
 
     private static PointerEvent Event(PointerPhase phase, Vector2 window, in Letterbox letterbox, Camera2D? camera)
@@ -274,10 +320,31 @@ public sealed class InputPump
     }
 }
 
-/// <summary>The real devices, through Raylib.</summary>
+/// <summary>The real devices, through Raylib; the left button's presses and releases through X where it can watch them.</summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
     private const int Pad = 0;
+
+    private readonly XClicks? _clicks;
+
+    public RaylibInputDevice(XClicks? clicks = null) => _clicks = clicks;
+
+    public bool HasClickEdges => _clicks is not null;
+
+    public bool NextClick(out ClickEdge edge)
+    {
+        if (_clicks is null)
+        {
+            edge = default;
+            return false;
+        }
+        if (_clicks.Next(out edge))
+        {
+            return true;
+        }
+        _clicks.Poll();
+        return _clicks.Next(out edge);
+    }
 
     public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
 

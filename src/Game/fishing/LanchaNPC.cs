@@ -35,6 +35,9 @@ public sealed class LanchaNPC : Component
     /// <summary>Whether it is waiting for the fish it drew to reach it.</summary>
     public bool Esperando { get; private set; }
 
+    /// <summary>How many fish it has claimed since it was made.</summary>
+    public int Reclamos { get; private set; }
+
     protected override void Start()
     {
         var p = Transform.Position;
@@ -57,6 +60,7 @@ public sealed class LanchaNPC : Component
         }
         pezActual = otro;
         libre = false;
+        Reclamos++;
         StopAllRoutines();
         var donde = otro.Transform.Position;
         StartRoutine(VeAPez(new Vector2(donde.X, donde.Y)));

@@ -24,6 +24,12 @@ internal sealed class FakeDevice : IInputDevice
 
     public bool IsGamepadAvailable { get; set; }
 
+    public bool HasClickEdges { get; set; }
+
+    public Queue<ClickEdge> Clicks { get; } = new();
+
+    public bool NextClick(out ClickEdge edge) => Clicks.TryDequeue(out edge);
+
     public Vector2 LeftStick { get; set; }
 
     public bool IsKeyDown(KeyboardKey key) => Keys.Contains(key);

@@ -45,6 +45,15 @@ internal sealed class LagoFixture : IDisposable
         Recoge();
     }
 
+    private LagoFixture(GameHarness h)
+    {
+        H = h;
+        Recoge();
+    }
+
+    /// <summary>The lake's verbs over a harness already playing the map (started from the menu, say); disposing it disposes the harness.</summary>
+    public static LagoFixture Sobre(GameHarness h) => new(h);
+
     /// <summary>Writes the profile's keys as a profile that got this far would hold them.</summary>
     public static void Prepara(IPreferenceStore p, string avance, bool cana, sbyte peces, bool lejos, bool nino)
     {
@@ -223,6 +232,138 @@ internal sealed class LagoFixture : IDisposable
             H.HoldStick(dir.X * f, dir.Y * f);
             return false;
         }, maxSegundos);
+    }
+
+    /// <summary>The fish nearest to the rod's catch area that nothing is drawing yet.</summary>
+    public pez? PezMasCercano()
+    {
+        var area = Plano(C.areaPesca!.SceneObject.Transform.Position);
+        pez? mejor = null;
+        float d = float.MaxValue;
+        foreach (var p in Peces())
+        {
+            if (p.Atraido)
+            {
+                continue;
+            }
+            float e = Vector2.Distance(area, Plano(p.Transform.Position));
+            if (e < d)
+            {
+                d = e;
+                mejor = p;
+            }
+        }
+        return mejor;
+    }
+
+    /// <summary>Whether the child faces right (the rod's catch area is then east of the child).</summary>
+    public bool MiraDerecha => Chamaquito.Transform.LocalScale.X < 0f;
+
+    /// <summary>
+    /// One frame of a child steering so that the rod's line falls on a fish: it comes at the fish from
+    /// the side it faces (backing off first when it is too close across), and true once the catch area
+    /// lies over the fish.
+    /// </summary>
+    public bool GuiaHacia(Vector2 pez)
+    {
+        var yo = Posicion;
+        float lado = pez.X >= yo.X ? 1f : -1f;
+        const float alcance = 3f;
+        float errX = pez.X - alcance * lado - yo.X;
+        float errY = pez.Y - 0.2f - yo.Y;
+        bool mirando = (lado > 0f) == MiraDerecha;
+        float h;
+        if (MathF.Abs(errX) < 0.35f)
+        {
+            h = mirando ? 0f : lado * 0.3f;
+        }
+        else if (MathF.Sign(errX) == MathF.Sign(lado))
+        {
+            h = Math.Clamp(errX / 1.5f, -1f, 1f);
+        }
+        else
+        {
+            // Too close across: back off (turning away) until there is room to come at it facing it.
+            h = -lado;
+        }
+        float v = MathF.Abs(errY) < 0.3f ? 0f : Math.Clamp(errY / 1.5f, -1f, 1f);
+        if (MathF.Abs(h) > 0f && MathF.Abs(h) < 0.2f)
+        {
+            h = 0.2f * MathF.Sign(h);
+        }
+        H.HoldStick(h, v);
+        return mirando && MathF.Abs(errX) < 0.5f && MathF.Abs(errY) < 0.5f;
+    }
+
+    /// <summary>
+    /// Fishes as a child who casts where the fish are: steers the line onto the nearest fish, casts, and
+    /// reels in to try again when nothing bites; true once the fish counter has grown. Only the stick and
+    /// the fishing button are used.
+    /// </summary>
+    public bool PescaUnPez(float maxSegundos)
+    {
+        int antes = Inventario.peces;
+        var tiempo = H.Runtime.Time;
+        double inicio = tiempo.Time;
+        double lanzo = -1;
+        pez? objetivo = null;
+        while (tiempo.Time - inicio < maxSegundos)
+        {
+            if (Inventario.peces > antes)
+            {
+                H.ReleaseStick();
+                return true;
+            }
+            if (Lanzada)
+            {
+                if (DibujandoAlNuestro())
+                {
+                    // A fish is on the line: hold still while it comes.
+                    H.ReleaseStick();
+                    H.Step();
+                    continue;
+                }
+                // Nothing on the line a while after the cast (nothing bit, or a boat took it): in again.
+                if (tiempo.Time - lanzo > 2.5f)
+                {
+                    Pesca();
+                    objetivo = null;
+                    continue;
+                }
+            }
+            if (!SistemaPeces.Vive(objetivo?.SceneObject) || objetivo!.Atraido)
+            {
+                objetivo = PezMasCercano();
+            }
+            if (objetivo is null)
+            {
+                H.Step();
+                continue;
+            }
+            bool encima = GuiaHacia(Plano(objetivo.Transform.Position));
+            if (!Lanzada && encima)
+            {
+                Pesca();
+                lanzo = tiempo.Time;
+                continue;
+            }
+            H.Step();
+        }
+        H.ReleaseStick();
+        return Inventario.peces > antes;
+    }
+
+    /// <summary>Whether a fish is being drawn to the child's rod now.</summary>
+    public bool DibujandoAlNuestro()
+    {
+        foreach (var p in Peces())
+        {
+            if (p.Atraido && ReferenceEquals(p.cana, C.areaPesca!.SceneObject))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Presses the help button and reads the hint.</summary>

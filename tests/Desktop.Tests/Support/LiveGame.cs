@@ -1,0 +1,155 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace PuebloDelRio.Desktop.Tests;
+
+/// <summary>
+/// The real game running at its own pace in a window on a virtual screen, played through X as a person would:
+/// xdotool moves the pointer and clicks (a press and a release with nothing between them) and types.
+/// </summary>
+internal sealed class LiveGame : IDisposable
+{
+    private readonly Process _process;
+    private readonly XServer _screen;
+    private readonly Task<string> _stdout;
+    private readonly Task<string> _stderr;
+
+    private LiveGame(Process process, XServer screen, string dataDir)
+    {
+        _process = process;
+        _screen = screen;
+        DataDir = dataDir;
+        _stdout = process.StandardOutput.ReadToEndAsync();
+        _stderr = process.StandardError.ReadToEndAsync();
+    }
+
+    public string DataDir { get; }
+
+    public string LogFile => Path.Combine(DataDir, HostLog.FileName);
+
+    public static bool XdotoolInstalled => File.Exists("/usr/bin/xdotool") || File.Exists("/usr/local/bin/xdotool");
+
+    /// <summary>Starts the game and waits for its first frame.</summary>
+    public static LiveGame Start(XServer screen, string dataDir, IEnumerable<string> args, IDictionary<string, string?>? environment = null)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(HostProcess.ProgramPath);
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(dataDir);
+        if (environment is not null)
+        {
+            foreach (var (k, v) in environment)
+            {
+                psi.Environment[k] = v;
+            }
+        }
+        psi.Environment["DISPLAY"] = screen.Display;
+        var game = new LiveGame(Process.Start(psi) ?? throw new InvalidOperationException("dotnet did not start"), screen, dataDir);
+        game.WaitForLog("First frame drawn", 60_000);
+        return game;
+    }
+
+    /// <summary>Waits until the log holds the text; throws with the log when it does not come in time.</summary>
+    public void WaitForLog(string text, int timeoutMs = 20_000)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.ElapsedMilliseconds < timeoutMs)
+        {
+            if (ReadLog().Contains(text, StringComparison.Ordinal))
+            {
+                return;
+            }
+            if (_process.HasExited)
+            {
+                throw new InvalidOperationException($"The game ended (exit {_process.ExitCode}) before '{text}': {_stderr.Result}\n{ReadLog()}");
+            }
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException($"'{text}' did not appear in the log within {timeoutMs} ms:\n{ReadLog()}");
+    }
+
+    public string ReadLog()
+    {
+        try
+        {
+            using var f = new FileStream(LogFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var r = new StreamReader(f);
+            return r.ReadToEnd();
+        }
+        catch (IOException)
+        {
+            return string.Empty;
+        }
+    }
+
+    /// <summary>An instant click at a point of the screen (the pointer goes there first, then presses and releases at once).</summary>
+    public void ClickScreen(int x, int y) => Xdotool("mousemove", "--sync", N(x), N(y), "click", "1");
+
+    /// <summary>An instant click on a point of the game's 1920 × 1080 canvas (y up, as the UI places things), in a window at the screen's top-left.</summary>
+    public void ClickCanvas(float x, float yUp, int windowWidth, int windowHeight)
+    {
+        var box = Letterbox.For(windowWidth, windowHeight);
+        ClickScreen((int)MathF.Round(box.X + x * box.Scale), (int)MathF.Round(box.Y + (Letterbox.CanvasHeight - yUp) * box.Scale));
+    }
+
+    public void Type(string text) => Xdotool("type", "--delay", "30", text);
+
+    public void Key(string key) => Xdotool("key", key);
+
+    /// <summary>Asks the game to end (SIGTERM, as a session logging out does) and returns its exit code.</summary>
+    public int Stop(int timeoutMs = 20_000)
+    {
+        if (!_process.HasExited)
+        {
+            using var kill = Process.Start("kill", ["-TERM", N(_process.Id)]);
+            kill?.WaitForExit();
+        }
+        if (!_process.WaitForExit(timeoutMs))
+        {
+            _process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The game did not end after SIGTERM.");
+        }
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    public string Error => _process.HasExited ? _stderr.Result : string.Empty;
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit(5_000);
+        }
+        _process.Dispose();
+    }
+
+    private void Xdotool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+        psi.Environment["DISPLAY"] = _screen.Display;
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("xdotool did not start");
+        string err = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {err}");
+        }
+    }
+
+    private static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
+}
