@@ -22,5 +22,6 @@ public static class EscenasDev
         MenuPreview.Register(runtime);
         TestMap.Register(runtime, musica);
         VistasPersonajes.Register(runtime);
+        VistaCaiman.Register(runtime);
     }
 }
