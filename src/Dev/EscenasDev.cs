@@ -23,5 +23,6 @@ public static class EscenasDev
         TestMap.Register(runtime, musica);
         VistasPersonajes.Register(runtime);
         VistaCaiman.Register(runtime);
+        BosquePreview.Register(runtime);
     }
 }

@@ -96,12 +96,12 @@ public sealed class JefeCoyoteTests
         Entra(f);
         var coyote = f.Coyote!;
         Assert.True(coyote.Persiguiendo);
-        // Far from the child, each step is held to its largest: about 0.3 per axis every 0.067 s.
+        // Far from the child, each step is held to its largest: max per axis every 0.067 s (15 a second).
         var antes = Plano(coyote.Transform.Position);
         f.H.RunFor(1f);
         var paso = Plano(coyote.Transform.Position) - antes;
-        Assert.InRange(MathF.Abs(paso.Y), 3.5f, 0.3f * 16f);
-        Assert.InRange(MathF.Abs(paso.X), 0f, 0.3f * 16f);
+        Assert.InRange(MathF.Abs(paso.Y), coyote.max * 13f, coyote.max * 16f);
+        Assert.InRange(MathF.Abs(paso.X), 0f, coyote.max * 16f);
     }
 
     [Fact]

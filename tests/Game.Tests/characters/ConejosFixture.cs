@@ -156,7 +156,13 @@ internal sealed class ConejosFixture : IDisposable
         Assert.True(s.senal!.ActiveSelf);
     }
 
-    /// <summary>Chases one rabbit with the stick until the child catches it; false if it got away for the whole time.</summary>
+    /// <summary>Nearer than this a child who sees the coyote runs from it before chasing rabbits again.</summary>
+    public const float DistanciaDePeligro = 3.5f;
+
+    /// <summary>
+    /// Chases one rabbit with the stick until the child catches it (stepping away from a coyote that comes
+    /// too close, as a player would); false if it got away for the whole time.
+    /// </summary>
     public bool Atrapa(ConejoCoyote conejo, float segundos = 90f)
     {
         var objeto = conejo.SceneObject;
@@ -168,13 +174,22 @@ internal sealed class ConejosFixture : IDisposable
                 return true;
             }
             var d = new Vector2(objeto.Transform.Position.X, objeto.Transform.Position.Y + 0.3f) - Posicion;
+            // A hunting coyote close by comes first: the child steps away from it.
+            if (Coyote is { IsActiveAndEnabled: true, puedeAvanzar: true } coyote)
+            {
+                var lejos = Posicion - new Vector2(coyote.Transform.Position.X, coyote.Transform.Position.Y);
+                if (lejos.Length() < DistanciaDePeligro)
+                {
+                    d = lejos;
+                }
+            }
             var dir = d.LengthSquared() > 1e-6f ? Vector2.Normalize(d) : Vector2.Zero;
             H.HoldStick(dir.X, dir.Y);
             return false;
         }, segundos);
         H.ReleaseStick();
         H.Step();
-        return ok && Inventario.conejos == antes + 1;
+        return ok && Inventario.conejos > antes;
     }
 
     /// <summary>

@@ -38,6 +38,14 @@ public static class PersonajesConejos
     public const string CaraSenora = "portraits/senora_conejos";
     public const string SpriteTranca = "props/tranca_conejos";
 
+    public const string NombreDibujo = "Dibujo";
+
+    /// <summary>How much larger than the rig the runaway rabbits are drawn.</summary>
+    public const float EscalaConejo = 1.3f;
+
+    /// <summary>The coyote's largest step per axis in the woods.</summary>
+    public const float VelocidadCoyote = 0.22f;
+
     /// <summary>Where she stands while she asks, in local x under her parent.</summary>
     public const float SenoraLocalX = -8f;
 
@@ -58,10 +66,11 @@ public static class PersonajesConejos
         Idle = SenoraConejosInteractuable.Corriendo,
         Cara = CaraSenora,
         Lugar = new Vector3(SenoraLocalX, 0f, 0f),
-        // Across the whole passage, and reaching up it, so a child coming down meets her well before the gate.
-        Area = new Vector2(4.4f, 4f),
-        CentroArea = new Vector2(0f, 1.2f),
-        Senal = new Vector3(0f, 3.3f, 0f),
+        // Across the whole passage, and reaching up it, so a child coming down meets her a step above her head.
+        Area = new Vector2(4.4f, 5f),
+        CentroArea = new Vector2(0f, 2f),
+        // Beside her head: a child coming down the passage stands just above her.
+        Senal = new Vector3(1.2f, 2.1f, 0f),
     };
 
     /// <summary>
@@ -89,7 +98,7 @@ public static class PersonajesConejos
         enCasa.SetActive(false);
 
         // The gate's drawing goes on before its rule, which must come last on the gate.
-        Pieza.PonSprite(pared, SpriteTranca, 6f, 2f, Pieza.PieAbajo).Offset = new Vector2(0f, -0.5f);
+        Pieza.PonDibujo(pared, SpriteTranca, Pieza.PieAbajo).Offset = new Vector2(0f, -0.5f);
         var hecho = Personaje.Crea<SenoraConejosInteractuable, paredConejos>(padre, Forma, pared);
         hecho.Interactuable.conejo = enCasa;
         return new SenoraObjetos { Padre = padre, Senora = hecho.Interactuable, Pared = pared, ConejosEnCasa = enCasa };
@@ -110,8 +119,12 @@ public static class PersonajesConejos
             var c = padre.CreateChild(NombreConejo + i);
             c.Tag = Etiquetas.Coleccionable;
             c.Transform.LocalPosition = new Vector3(LugaresConejos[i], 0f);
-            var jugador = c.AddComponent<SkeletonRenderer>().SetRig(RigConejo, null, ConejoCoyote.IdleAsustado, false);
-            Pieza.Area(c, new Vector2(1f, 0.9f), new Vector2(0f, 0.4f));
+            // Drawn a little larger than life on a child object, so the run's turning (the rabbit's own
+            // scale) still flips it and a child spots it easily among the flowers.
+            var dibujo = c.CreateChild(NombreDibujo);
+            dibujo.Transform.LocalScale = new Vector3(EscalaConejo, EscalaConejo, 1f);
+            var jugador = dibujo.AddComponent<SkeletonRenderer>().SetRig(RigConejo, null, ConejoCoyote.IdleAsustado, false);
+            Pieza.Area(c, new Vector2(1.3f, 1.1f), new Vector2(0f, 0.5f));
             var corre = c.AddComponent<ConejoCoyote>();
             corre.skeleton = jugador;
             banda.conejos.Add(c);
@@ -132,6 +145,9 @@ public static class PersonajesConejos
         Pieza.Area(objeto, new Vector2(2f, 1.2f), new Vector2(0f, 0.6f));
         var jefe = objeto.AddComponent<JefeCoyote>();
         jefe.skeletonPlayer = jugador;
+        // A little slower than the child walks, far off (about 3.3 units per second on each axis): a child
+        // who keeps going gets away, one who dawdles among the rabbits is caught.
+        jefe.max = VelocidadCoyote;
         objeto.SetActive(false);
 
         inicia.Tag = Etiquetas.IniciaArea;
