@@ -179,6 +179,11 @@ public sealed class Host
         {
             int rigs = GameAssets.CheckRigs(assets, art);
             var music = musicTask.GetAwaiter().GetResult();
+            var missing = SceneArtCheck.Missing(assets, art, music);
+            if (missing.Count > 0)
+            {
+                throw new AssetException(Path.Combine(assets), "the scenes name files that are not there: " + string.Join(", ", missing));
+            }
             return new LoadedAssets(art, rigs, music, artMs, watch.Elapsed.TotalMilliseconds);
         }
         catch

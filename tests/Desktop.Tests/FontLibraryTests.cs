@@ -90,4 +90,24 @@ public sealed class FontLibraryTests : IDisposable
         atlas.Commit();
         Assert.True(face.Ready);
     }
+
+    [SkippableTheory]
+    [InlineData('\u4E2D', '\u2022')]    // a CJK letter: a dot
+    [InlineData('\uD83D', '\u2022')]    // half of an emoji: a dot
+    [InlineData('\u0151', 'o')]          // o with a double acute: its bare letter
+    [InlineData('\u0107', 'c')]          // c with an acute
+    public void A_letter_the_font_lacks_is_drawn_as_a_dot_or_its_bare_letter_never_a_question_mark(char missing, char drawnAs)
+    {
+        Skip.IfNot(File.Exists(Andika), Andika + " is not installed");
+        using var atlas = new SpriteAtlas(_art, _up, _log, showMissing: false);
+        using var fonts = new FontLibrary(FontSource.FromFile("Andika", Andika), atlas, _log);
+        var face = fonts.Get(40);
+
+        Assert.False(face.Has(missing));
+        Assert.Equal(face.Advance(drawnAs), face.Advance(missing));
+        if (drawnAs == '\u2022')
+        {
+            Assert.NotEqual(face.Advance('?'), face.Advance(missing));
+        }
+    }
 }

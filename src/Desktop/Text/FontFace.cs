@@ -50,7 +50,9 @@ public sealed class FontFace : IGlyphMetrics, IDisposable
                 _far[value] = (short)i;
             }
         }
-        _fallback = _lookup['?'] >= 0 ? _lookup['?'] : 0;
+        // A letter the font lacks (a name typed elsewhere, an emoji) is drawn as a small dot, never as a
+        // question mark that reads like a mistake; a letter with a mark the font lacks shows its bare letter.
+        _fallback = _lookup[Punto] >= 0 ? _lookup[Punto] : _lookup['?'] >= 0 ? _lookup['?'] : 0;
         LineHeight = MathF.Round(pixelSize * 1.25f);
         _sheetIds = new int[sheets.Count];
         long bytes = 0;
@@ -155,14 +157,42 @@ public sealed class FontFace : IGlyphMetrics, IDisposable
         }
     }
 
+    private const char Punto = '\u2022';
+
     private int Index(char c)
     {
         if (c < LookupSize)
         {
             int i = _lookup[c];
-            return i >= 0 ? i : _fallback;
+            return i >= 0 ? i : Substitute(c);
         }
-        return _far.TryGetValue(c, out short j) ? j : _fallback;
+        return _far.TryGetValue(c, out short j) ? j : Substitute(c);
+    }
+
+    private readonly Dictionary<char, int> _substitutes = new();
+
+    private int Substitute(char c)
+    {
+        if (_substitutes.TryGetValue(c, out int known))
+        {
+            return known;
+        }
+        int found = FindSubstitute(c);
+        _substitutes[c] = found;
+        return found;
+    }
+
+    private int FindSubstitute(char c)
+    {
+        if (!char.IsSurrogate(c))
+        {
+            string bare = c.ToString().Normalize(System.Text.NormalizationForm.FormD);
+            if (bare.Length > 1 && bare[0] < LookupSize && _lookup[bare[0]] >= 0)
+            {
+                return _lookup[bare[0]];
+            }
+        }
+        return _fallback;
     }
 
     /// <summary>

@@ -62,27 +62,10 @@ public sealed class FontSource
     }
 }
 
-/// <summary>
-/// The letters the game needs: ASCII, the Latin-1 letters (á é í ó ú ü ñ, their capitals, ¿ ¡ « »), the
-/// macron vowels and saltillo some Nahuatl spellings use, and typographic quotes, dashes and the ellipsis.
-/// </summary>
+/// <summary>The letters the game needs (the game's own list, which the name field also keeps to).</summary>
 public static class GameCharacters
 {
-    public static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c <= 126; c++)
-        {
-            list.Add(c);
-        }
-        for (int c = 0xA0; c <= 0xFF; c++)
-        {
-            list.Add(c);
-        }
-        list.AddRange([0x100, 0x101, 0x112, 0x113, 0x12A, 0x12B, 0x14C, 0x14D, 0x16A, 0x16B, 0xA78B, 0xA78C,
-            0x2018, 0x2019, 0x201C, 0x201D, 0x2013, 0x2014, 0x2026, 0x2022]);
-        return list.ToArray();
-    }
+    public static int[] Codepoints() => PuebloDelRio.Game.LetrasDibujables.Codepoints();
 }
 
 /// <summary>Told before drawing which text sizes a frame will use, so their glyphs are ready in time.</summary>

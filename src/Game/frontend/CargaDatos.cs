@@ -99,6 +99,13 @@ public sealed class CargaDatos : Component
     public void poneNombre()
     {
         string texto = nombreTexto?.Text ?? string.Empty;
+        string dibujable = LetrasDibujables.SoloDibujables(texto);
+        if (!ReferenceEquals(dibujable, texto))
+        {
+            // A letter the game cannot draw (an emoji, another script) would show as a blot: it is not taken.
+            nombreTexto!.SetTextWithoutNotify(dibujable);
+            texto = dibujable;
+        }
         bool repetido = NombresDePerfil.EstaRepetido(Prefs, texto);
         bool valido = !repetido && NombresDePerfil.Limpia(texto).Length > 0;
         avanzaNombre?.SetActive(valido);

@@ -45,6 +45,7 @@ public static class TextosUi
         ("menu.nuevo", "Nuevo juego", ""),
         ("menu.perfiles", "Jugadores", ""),
         ("menu.musica", "Música", ""),
+        ("menu.singuardar", "Hoy se puede jugar, pero lo que juegues no se va a guardar.", ""),
 
         // The slot chooser and the profile list.
         ("menu.ranuras.titulo", "Elige un lugar libre", ""),

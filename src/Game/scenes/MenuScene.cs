@@ -235,6 +235,12 @@ public static class MenuScene
             Texto(musica.SceneObject, "Texto", "menu.musica", new Vector2(120f, 75f), new Vector2(200f, 80f), 46f, Cafe);
             volumen.MusicSlider = Deslizador(musica.SceneObject, new Vector2(475f, 75f), new Vector2(460f, 130f));
             volumen.MusicSlider.ValueChanged.AddListener(volumen.cambiaVolumen);
+
+            // When the saved games can be read but not written, say so once, gently, where it is seen.
+            if (!_scene.Runtime.Prefs.CanSave)
+            {
+                Texto(p, "SinGuardar", "menu.singuardar", new Vector2(960f, 100f), new Vector2(600f, 130f), 34f, Cafe);
+            }
         }
 
         // ---- a new child: the slot chooser, the name, the intro line ------------------------------

@@ -47,7 +47,9 @@ public static partial class ClavesGuardadas
 
     /// <summary>
     /// The current profile's checkpoint: "-97**47**0" is stored first when the profile has none, then the
-    /// stored string is read (<see cref="LeeCheckpoint"/>).
+    /// stored string is read (<see cref="LeeCheckpoint"/>). A place outside the map (no checkpoint of the
+    /// map writes one, but a damaged or edited store can) would leave the child stuck there for good: it
+    /// reads as the default checkpoint, with a log line.
     /// </summary>
     public static PuntoControl CheckpointDelPerfil(IPreferenceStore prefs, Log log)
     {
@@ -56,7 +58,14 @@ public static partial class ClavesGuardadas
         {
             prefs.SetString(clave, CheckpointInicial);
         }
-        return LeeCheckpoint(prefs.GetString(clave, CheckpointInicial), log);
+        string texto = prefs.GetString(clave, CheckpointInicial);
+        var punto = LeeCheckpoint(texto, log);
+        if (!MapaMundo.Limites.Contiene(new System.Numerics.Vector2(punto.x, punto.y)))
+        {
+            log.Info($"Checkpoint \"{texto}\": fuera del mapa, se usa {CheckpointInicial}");
+            return new PuntoControl(CheckpointInicialX, CheckpointInicialY, CheckpointInicialN);
+        }
+        return punto;
     }
 
     /// <summary>Writes a checkpoint string with the invariant culture; <see cref="LeeCheckpoint"/> reads it back exactly.</summary>

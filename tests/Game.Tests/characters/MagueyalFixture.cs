@@ -9,8 +9,9 @@ namespace PuebloDelRio.Game.Tests.characters;
 /// The real map scene for a profile set up in the store before it starts: its name, gender, language,
 /// progress code, inventory string, maguey string of today, and the checkpoint it resumes at (with the
 /// areas that checkpoint makes live). The child is the real one (controller, contacts through physics,
-/// the map's HUD); the verbs are a player's: stand somewhere, walk with the stick, press talk and
-/// advance, tap a thing, read the panel and the hint.
+/// the map's HUD); the verbs are the harness's, a player's: stand somewhere, walk with the stick, press
+/// talk and advance, tap a thing, read the panel and the hint. This fixture adds the profile's setup and
+/// where the aguamiel quest's characters are.
 /// </summary>
 internal sealed class MagueyalFixture : IDisposable
 {
@@ -31,36 +32,39 @@ internal sealed class MagueyalFixture : IDisposable
     public MagueyalFixture(
         string avance = "ma1pe1pe2",
         bool nino = false,
-        string idioma = "esp",
+        string idioma = Mapa1Secuencias.Espanol,
         sbyte aguamiel = 0,
         bool cana = false,
         string? magueyes = null,
         (string Posicion, short Mapa1, short Mapa2)? checkpoint = null,
         IPreferenceStore? prefs = null,
         DateOnly? hoy = null,
-        bool preparaPerfil = true)
+        bool preparaPerfil = true,
+        bool gusanos = false)
     {
-        Mapa1Secuencias.Reinicia();
-        Mapa1Secuencias.nombre = Nombre;
-        Mapa1Secuencias.idioma = idioma;
-        var store = prefs ?? new MemoryPreferenceStore();
         var dia = hoy ?? Hoy;
+        H = new GameHarness(GameScenes.Register, prefs, dia);
         if (preparaPerfil)
         {
-            store.SetInt(ClavesGuardadas.Clave(ClavesGuardadas.Genero), nino ? 1 : 0);
-            store.SetString(ClavesGuardadas.Clave(ClavesGuardadas.Avance), avance);
-            store.SetString(ClavesGuardadas.Clave(ClavesGuardadas.Inventario), ClavesGuardadas.EscribeInventario(0, aguamiel, 0, 0, cana));
             var punto = checkpoint ?? Cruce;
-            store.SetString(ClavesGuardadas.Clave(ClavesGuardadas.Checkpoint), punto.Posicion);
-            store.SetInt(ClavesGuardadas.Clave(ClavesGuardadas.MapaACargar1), punto.Mapa1);
-            store.SetInt(ClavesGuardadas.Clave(ClavesGuardadas.MapaACargar2), punto.Mapa2);
+            H.SetUpProfile(Nombre, nino, idioma, avance, ClavesGuardadas.EscribeInventario(0, aguamiel, 0, 0, cana), punto.Posicion, punto.Mapa1, punto.Mapa2);
+            if (gusanos)
+            {
+                H.Prefs.SetInt(ClavesGuardadas.Clave(ClavesGuardadas.Gusanos), 1);
+            }
             if (magueyes is not null)
             {
-                store.SetString(ClavesGuardadas.Clave(ClavesGuardadas.Magueyes), magueyes);
-                store.SetString(ClavesGuardadas.Clave(ClavesGuardadas.DiaAbierto), dia.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+                H.Prefs.SetString(ClavesGuardadas.Clave(ClavesGuardadas.Magueyes), magueyes);
+                H.Prefs.SetString(ClavesGuardadas.Clave(ClavesGuardadas.DiaAbierto), dia.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
             }
         }
-        H = new GameHarness(GameScenes.Register, store, dia);
+        else
+        {
+            // The program started again: the record is fresh, the menu has chosen the profile again.
+            Mapa1Secuencias.Reinicia();
+            Mapa1Secuencias.nombre = Nombre;
+            Mapa1Secuencias.idioma = idioma;
+        }
         H.LoadScene(GameScenes.MapSceneName);
         H.Step(2);
     }
@@ -71,29 +75,29 @@ internal sealed class MagueyalFixture : IDisposable
 
     public IPreferenceStore Prefs => H.Prefs;
 
-    public SceneObject Chamaquito => H.Find(MapScene.Chamaquito);
+    public SceneObject Chamaquito => H.ChildObject;
 
-    public controlesChamaquito Controles => Chamaquito.GetComponent<controlesChamaquito>()!;
+    public controlesChamaquito Controles => H.Controller;
 
-    public InterfazGrafica Hud => Chamaquito.GetComponent<InterfazGrafica>()!;
+    public InterfazGrafica Hud => H.Hud;
 
-    public InventarioChamaquito Inventario => Chamaquito.GetComponent<InventarioChamaquito>()!;
+    public InventarioChamaquito Inventario => H.Inventory;
 
-    public Label Texto => Hud.texto!;
+    public string Texto => H.DialogueText;
 
-    public SceneObject Panel => Hud.texto!.SceneObject.Parent!;
+    public bool PanelAbierto => H.DialogueOpen;
 
-    public SceneObject Joystick => Hud.Joystick!;
+    public bool JoystickVisible => H.JoystickShown;
 
     public SceneObject BotonHablar => Hud.ButtonHabla!;
 
-    public string Cara => Hud.caraHabla!.Sprite;
+    public string Cara => H.Speaker;
 
-    public string Avance => CodigoAvance.Lee(Prefs);
+    public string Avance => H.Progress;
 
     public string Magueyes => Prefs.GetString(ClavesGuardadas.Clave(ClavesGuardadas.Magueyes));
 
-    public Vector2 Posicion => new(Chamaquito.Transform.Position.X, Chamaquito.Transform.Position.Y);
+    public Vector2 Posicion => H.ChildPosition;
 
     public TlachiqueroInteractuable Tlachiquero => Uno<TlachiqueroInteractuable>();
 
@@ -134,109 +138,63 @@ internal sealed class MagueyalFixture : IDisposable
     private T Uno<T>() where T : Component =>
         Todos<T>().Single(c => c.SceneObject.ActiveInHierarchy);
 
-    /// <summary>Puts the child at a point (as the development start does) and lets the physics report what it now touches.</summary>
+    /// <summary>Puts the child at a point and lets the physics report what it now touches.</summary>
     public void PonEn(Vector2 donde)
     {
-        Chamaquito.Transform.Position = new Vector3(donde, 0f);
-        Chamaquito.GetComponent<Body>()!.MarkTeleported();
-        H.Step(2);
+        H.PlaceChild(donde);
+        H.Step();
     }
 
-    /// <summary>Holds the stick toward a point until the child is there (or stops); true when it got within a step.</summary>
-    public bool CaminaA(Vector2 destino, float maxSegundos = 30f)
+    /// <summary>Holds the stick toward a point until the child is there; true when it arrived.</summary>
+    public bool CaminaA(Vector2 destino, float maxSegundos = 30f) => H.WalkTo(destino, maxSegundos);
+
+    /// <summary>Walks in through the house's door (the curtain takes the child into the room); true once inside.</summary>
+    public bool EntraEnLaCasa()
     {
-        Vector2 antes = Posicion;
-        int quieto = 0;
-        bool llego = H.RunUntil(() =>
+        if (!CaminaA(new Vector2(-100f, 52.6f)))
         {
-            var d = destino - Posicion;
-            if (d.Length() < 0.25f)
-            {
-                return true;
-            }
-            quieto = (Posicion - antes).Length() < 0.001f ? quieto + 1 : 0;
-            antes = Posicion;
-            if (quieto > 30)
-            {
-                return true;
-            }
-            var dir = Vector2.Normalize(d);
-            // Slow down for the last step so the child stops on the point.
-            float fuerza = MathF.Min(1f, MathF.Max(0.35f, d.Length()));
-            H.HoldStick(dir.X * fuerza, dir.Y * fuerza);
             return false;
-        }, maxSegundos);
+        }
+        bool dentro = H.RunUntil(() =>
+        {
+            H.HoldStick(0f, 0.6f);
+            return Posicion.Y > 100f;
+        }, 5f);
         H.ReleaseStick();
-        H.Step();
-        return llego && (destino - Posicion).Length() < 0.4f;
+        H.RunFor(0.5f);
+        return dentro;
     }
 
     /// <summary>Walks through points in order; true when the last one was reached.</summary>
-    public bool Recorre(params Vector2[] puntos)
-    {
-        foreach (var p in puntos)
-        {
-            if (!CaminaA(p))
-            {
-                return false;
-            }
-        }
-        return true;
-    }
+    public bool Recorre(params Vector2[] puntos) => puntos.All(p => CaminaA(p));
 
     /// <summary>The talk button, as the player presses it; false when it is not there to press.</summary>
-    public bool Habla() => H.Click(BotonHablar.GetComponent<Button>()!);
+    public bool Habla() => H.Talk();
 
     /// <summary>The advance button, then a little more than one check of the waiting dialogue.</summary>
-    public void Avanza()
-    {
-        Assert.True(H.Click(Hud.botonTexto!), "the advance button is not there to press");
-        H.RunFor(0.12f);
-    }
+    public void Avanza() => Assert.True(H.Advance(), "the advance button is not there to press");
 
     /// <summary>Presses advance until the panel closes; the lines shown, in order (the first one included).</summary>
-    public List<string> LeeDialogo(int maximo = 10)
-    {
-        var lineas = new List<string> { Texto.Text };
-        for (int i = 0; i < maximo && Panel.ActiveSelf; i++)
-        {
-            string antes = Texto.Text;
-            Avanza();
-            if (Panel.ActiveSelf && Texto.Text != antes)
-            {
-                lineas.Add(Texto.Text);
-            }
-        }
-        return lineas;
-    }
+    public List<string> LeeDialogo() => H.ReadDialogue();
 
-    /// <summary>A finger on a world object, away from the UI.</summary>
+    /// <summary>A finger on a world object, just above its foot, away from the UI.</summary>
     public void Toca(SceneObject obj)
     {
         var p = obj.Transform.Position;
-        var world = new Vector2(p.X, p.Y + 0.5f);
-        H.Input.AddPointer(new PointerEvent(PointerPhase.Down, Vector2.Zero, world, HasCanvas: false));
-        H.Step();
-        H.Input.AddPointer(new PointerEvent(PointerPhase.Up, Vector2.Zero, world, HasCanvas: false));
-        H.Step();
+        H.TapWorld(new Vector2(p.X, p.Y + 0.5f));
     }
 
-    /// <summary>Whether this life icon is on screen.</summary>
+    /// <summary>How many life icons are on screen.</summary>
     public int VidasEnPantalla => Hud.vidas.Count(v => v.SceneObject.ActiveSelf);
 
+    /// <summary>Whether this object of the HUD is on screen.</summary>
     public bool Muestra(SceneObject o) => H.Runtime.Ui.IsShown(o);
 
-    /// <summary>Presses the help button, reads the hint, and waits until the panel has gone.</summary>
-    public string Pista()
-    {
-        var boton = Todos<Button>().Single(b => b.SceneObject.Name == "Ayuda" && b.SceneObject.Parent?.Name == "Arriba");
-        Assert.True(H.Click(boton), "the help button is not there to press");
-        var ayuda = H.Scene.FindComponent<Ayuda>()!;
-        Assert.True(Muestra(ayuda.SceneObject));
-        string texto = ayuda.text!.Text;
-        H.RunFor(Ayuda.Duracion + 0.1f);
-        return texto;
-    }
+    /// <summary>Whether the debug log holds this line.</summary>
+    public bool Log(string linea) => H.Log.Contains(linea);
+
+    /// <summary>Presses the help button and reads the hint.</summary>
+    public string Pista() => H.ReadHint() ?? throw new InvalidOperationException("there is no help button to press");
 
     public void Dispose()
     {

@@ -43,13 +43,13 @@ public sealed class TlachiqueroTests
         Assert.True(f.Habla());
         Assert.Equal(TlachiqueroInteractuable.Hablan, f.AnimacionTlachiquero);
         Assert.Equal("portraits/tlachiquero", f.Cara);
-        Assert.False(f.Joystick.ActiveSelf);
+        Assert.False(f.JoystickVisible);
         Assert.False(Mapa1Secuencias.tlachiquero1);
         var lineas = f.LeeDialogo();
-        Assert.Equal(idioma == "nah" ? new[] { PideNah0, PideNah1 } : new[] { Pide }, lineas);
+        Assert.Equal(idioma == Mapa1Secuencias.Nahuatl ? new[] { PideNah0, PideNah1 } : new[] { Pide }, lineas);
 
-        Assert.False(f.Panel.ActiveSelf);
-        Assert.True(f.Joystick.ActiveSelf);
+        Assert.False(f.PanelAbierto);
+        Assert.True(f.JoystickVisible);
         Assert.Equal(despues, f.Avance);
         Assert.True(Mapa1Secuencias.tlachiquero1);
         Assert.True(Mapa1Secuencias.perro1);
@@ -98,14 +98,14 @@ public sealed class TlachiqueroTests
         using var f = new MagueyalFixture("ma1pe1pe2tl1", nino, idioma, aguamiel);
         BajaAlTlachiquero(f);
         Assert.True(f.Habla());
-        Assert.Equal(idioma == "nah" ? new[] { GraciasNah0, GraciasNah1 } : new[] { Gracias0, Gracias1 }, f.LeeDialogo());
+        Assert.Equal(idioma == Mapa1Secuencias.Nahuatl ? new[] { GraciasNah0, GraciasNah1 } : new[] { Gracias0, Gracias1 }, f.LeeDialogo());
 
         Assert.Equal(queda, f.Inventario.aguamiel);
         Assert.Equal(queda != 0, f.Muestra(f.Hud.textoAguamiel!.SceneObject));
         Assert.Equal("ma1pe1pe2tl1tl2", f.Avance);
         Assert.True(Mapa1Secuencias.tlachiquero2);
         Assert.False(f.Tlachiquero.paredDesactiva!.ActiveSelf);
-        Assert.True(f.Joystick.ActiveSelf);
+        Assert.True(f.JoystickVisible);
         Assert.False(f.Tlachiquero.persiguiendo);
 
         Assert.True(f.H.RunUntil(() => f.AnimacionTlachiquero == TlachiqueroInteractuable.IdleQuitados, 5f));
@@ -182,10 +182,10 @@ public sealed class TlachiqueroTests
         using var f = new MagueyalFixture("ma1pe1pe2tl1", aguamiel: 5);
         BajaAlTlachiquero(f);
         Assert.True(f.Habla());
-        Assert.Equal(Gracias0, f.Texto.Text);
+        Assert.Equal(Gracias0, f.Texto);
         f.PonEn(new Vector2(-10f, 44f));
-        Assert.False(f.Panel.ActiveSelf);
-        Assert.True(f.Joystick.ActiveSelf);
+        Assert.False(f.PanelAbierto);
+        Assert.True(f.JoystickVisible);
         f.H.RunFor(1f);
         Assert.Equal(5, f.Inventario.aguamiel);
         Assert.False(Mapa1Secuencias.tlachiquero2);

@@ -43,4 +43,36 @@ public sealed class OddSavedValuesTests : PruebaDeMenu
         Assert.Equal(oido, menu.Musica.Volume);
         Assert.Equal(oido, menu.Volumen.Value);
     }
+
+    [Theory]
+    [InlineData("Ana\u4E2D\u6587", "Ana", "ANA")]
+    [InlineData("Xó\u0107hitl", "Xóhitl", "XÓHITL")]
+    [InlineData("Luz \U0001F600", "Luz ", "LUZ")]
+    public void The_name_field_takes_only_letters_the_game_can_draw(string escrito, string campo, string guardado)
+    {
+        var menu = Abre();
+        menu.Click("Principal/Nuevo");
+        menu.H.Click(menu.Ranura(1));
+
+        menu.H.Type(menu.Campo, escrito);
+
+        Assert.Equal(campo, menu.Campo.Text);
+        Assert.True(menu.H.Click(menu.Listo.GetComponent<Button>()!));
+        Assert.Equal(guardado, menu.Prefs.GetString(ClavesGuardadas.NombreChamaquito));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void When_nothing_can_be_saved_the_menu_says_so_gently_and_play_goes_on(bool puedeGuardar)
+    {
+        var prefs = Guardados("ANA", (1, "ANA", false));
+        prefs.CanSave = puedeGuardar;
+
+        var menu = Abre(prefs);
+
+        Assert.Equal(!puedeGuardar, menu.H.TryFind("Canvas/Principal/SinGuardar") is { ActiveInHierarchy: true });
+        Assert.True(menu.Continuar.Interactable);
+        Assert.Equal("ANA", menu.NombreContinuar.Text);
+    }
 }

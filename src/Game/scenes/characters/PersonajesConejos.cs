@@ -56,7 +56,7 @@ public static class PersonajesConejos
     };
 
     /// <summary>The lady's rabbits at home, local to her parent (in the niche by her feet).</summary>
-    private static readonly Vector2[] LugaresEnCasa = { new(-15.6f, -1.5f), new(-14.3f, -2.1f) };
+    private static readonly Vector2[] LugaresEnCasa = { new(-16.4f, -0.5f), new(-14.1f, -0.9f) };
 
     /// <summary>How the lady is made: worried and running about until a search is done, in the passage.</summary>
     public static readonly FormaPersonaje Forma = new()
@@ -87,7 +87,7 @@ public static class PersonajesConejos
         {
             var c = enCasa.CreateChild(NombreConejo + i);
             c.Transform.LocalPosition = new Vector3(LugaresEnCasa[i], 0f);
-            c.Transform.LocalScale = new Vector3(i == 0 ? 1f : -1f, 1f, 1f);
+            c.Transform.LocalScale = new Vector3(i == 0 ? EscalaConejo : -EscalaConejo, EscalaConejo, 1f);
             var jugador = c.AddComponent<SkeletonRenderer>().SetRig(RigConejo, null, ConejoCoyote.IdleAsustado, true);
             if (jugador is not null)
             {

@@ -1,0 +1,48 @@
+namespace PuebloDelRio.Desktop.Tests;
+
+/// <summary>A drawing or rig that a scene names and that is not there stops the game at start with exit 3.</summary>
+public class MissingArtTests
+{
+    /// <summary>A copy of the game's assets with one file taken away.</summary>
+    private static ScratchFolder AssetsWithout(string relative)
+    {
+        var dir = new ScratchFolder();
+        foreach (string file in Directory.GetFiles(TestPaths.Assets, "*", SearchOption.AllDirectories))
+        {
+            string rel = Path.GetRelativePath(TestPaths.Assets, file);
+            if (rel == relative)
+            {
+                continue;
+            }
+            string to = dir.File(rel);
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        Assert.False(File.Exists(dir.File(relative)));
+        return dir;
+    }
+
+    [Theory]
+    [InlineData("rigs/child.json", "rig 'child'")]
+    [InlineData("art/ui/boton_jugar.svg", "drawing 'ui/boton_jugar'")]
+    public void A_missing_file_the_scenes_name_stops_the_game_with_exit_3_naming_it(string relative, string named)
+    {
+        using var assets = AssetsWithout(relative);
+        using var data = new ScratchFolder();
+
+        var r = HostProcess.Run(["--data-dir", data.Path],
+            new Dictionary<string, string?> { [Host.AssetsVariable] = assets.Path, ["DISPLAY"] = null });
+
+        Assert.True(r.ExitCode == 3, $"exit {r.ExitCode}: {r.Error}");
+        Assert.Contains(named, r.Error, StringComparison.Ordinal);
+        Assert.Contains(relative, r.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_game_s_own_scenes_name_only_files_that_exist()
+    {
+        using var art = SvgArt.Load(TestPaths.Art);
+
+        Assert.Empty(SceneArtCheck.Missing(TestPaths.Assets, art, music: null));
+    }
+}
