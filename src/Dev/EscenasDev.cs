@@ -24,5 +24,6 @@ public static class EscenasDev
         VistasPersonajes.Register(runtime);
         VistaCaiman.Register(runtime);
         BosquePreview.Register(runtime);
+        PescaPreview.Register(runtime);
     }
 }

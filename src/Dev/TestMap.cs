@@ -142,9 +142,7 @@ public static class TestMap
         pinta.DrawMode = SpriteDrawMode.Tiled;
         pinta.TileSize = new Vector2(4f, 4f);
         pinta.SortingLayer = -9;
-        var area = agua.AddComponent<Collider>();
-        area.IsTrigger = true;
-        area.Size = TamanoEstanque;
+        Pieza.Area(agua, TamanoEstanque, Vector2.Zero);
         agua.AddComponent<AguaDePrueba>();
     }
 
@@ -159,7 +157,7 @@ public static class TestMap
         for (int i = 0; i < 3; i++)
         {
             var nopal = scene.CreateObject("Nopal" + i.ToString(CultureInfo.InvariantCulture));
-            nopal.Tag = controlesChamaquito.TagObstaculo;
+            nopal.Tag = Etiquetas.Obstaculo;
             nopal.Transform.Position = Origen + Nopal + new Vector3(2.5f * i, 0f, 0f);
             Pieza.PonSprite(nopal, "props/nopal", 1.4f, 1.8f, new Vector2(0.5f, 0f));
             Pieza.Area(nopal, new Vector2(1f, 0.8f), new Vector2(0f, 0.4f));
@@ -175,14 +173,14 @@ public static class TestMap
 
         // A rabbit to catch.
         var conejo = scene.CreateObject("Conejo");
-        conejo.Tag = controlesChamaquito.TagColeccionable;
+        conejo.Tag = Etiquetas.Coleccionable;
         conejo.Transform.Position = Origen + Conejo;
         Pieza.PonSprite(conejo, "props/gato", 0.9f, 0.9f, new Vector2(0.5f, 0f));
         Pieza.Area(conejo, new Vector2(0.8f, 0.8f), new Vector2(0f, 0.4f));
 
         // A checkpoint.
         var punto = scene.CreateObject("PuntoControl");
-        punto.Tag = controlesChamaquito.TagCheckpoint;
+        punto.Tag = Etiquetas.Checkpoint;
         punto.Transform.Position = Origen + PuntoControl;
         var cp = punto.AddComponent<Checkpoint>();
         cp.posicion = PosicionPuntoControl;
@@ -197,14 +195,14 @@ public static class TestMap
 
         // A music area.
         var musica = scene.CreateObject("AreaMusica");
-        musica.Tag = controlesChamaquito.TagCambiaMusica;
+        musica.Tag = Etiquetas.CambiaMusica;
         musica.Transform.Position = Origen + Musica;
         musica.AddComponent<CambiaMusica>().musicaAPoner = CancionDelArea;
         Pieza.Area(musica, new Vector2(3f, 3f), Vector2.Zero);
 
         // The border between the two practice areas: crossing north makes the second live, removes the first.
         var borde = scene.CreateObject("Borde");
-        borde.Tag = controlesChamaquito.TagCambiaEscenario;
+        borde.Tag = Etiquetas.CambiaEscenario;
         borde.Transform.Position = Origen + Borde;
         var cambia = borde.AddComponent<CambiaEscenario>();
         cambia.activa = 1;
@@ -213,11 +211,11 @@ public static class TestMap
 
         // A fight zone: in at its inner band, out at its outer one.
         var entra = scene.CreateObject("EntraPelea");
-        entra.Tag = controlesChamaquito.TagEntraPelea;
+        entra.Tag = Etiquetas.EntraPelea;
         entra.Transform.Position = Origen + Pelea;
         Pieza.Area(entra, new Vector2(0.6f, 4f), Vector2.Zero);
         var sal = scene.CreateObject("SalPelea");
-        sal.Tag = controlesChamaquito.TagSalPelea;
+        sal.Tag = Etiquetas.SalPelea;
         sal.Transform.Position = Origen + Pelea + new Vector3(2f, 0f, 0f);
         Pieza.Area(sal, new Vector2(0.6f, 4f), Vector2.Zero);
 
@@ -240,7 +238,7 @@ public static class TestMap
     private static void Teletransporte(Scene scene, string nombre, Vector3 donde, Vector3 destino)
     {
         var puerta = scene.CreateObject(nombre);
-        puerta.Tag = controlesChamaquito.TagTeletransporte;
+        puerta.Tag = Etiquetas.Teletransporte;
         puerta.Transform.Position = donde;
         puerta.AddComponent<Teletrasnporta>().posicion = destino;
         Pieza.PonSprite(puerta, "map/puerta_interior", 1.4f, 2f, new Vector2(0.5f, 0f));

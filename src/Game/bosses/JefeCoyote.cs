@@ -188,7 +188,11 @@ public sealed class JefeCoyote : IniciaArea
         puedeAvanzar = false;
         yield return Wait.Seconds(Descanso);
         puedeAvanzar = true;
-        Anima(Corre, true);
+        if (!Aturdida)
+        {
+            // (A coyote dazed meanwhile keeps reeling; its stun sets it running when it is over.)
+            Anima(Corre, true);
+        }
         yield return Wait.Seconds(CarreraTrasMordida);
         atacando = false;
     }

@@ -248,6 +248,10 @@ public sealed class lanchaPapaInteractuable : Interactuable
         {
             areaHablar.Enabled = false;
         }
+        // Aboard there is no one to talk to: no sign, no talk button.
+        cerca = false;
+        senal?.SetActive(false);
+        Interfaz?.ButtonHabla?.SetActive(false);
     }
 
     /// <summary>

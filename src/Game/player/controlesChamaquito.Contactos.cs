@@ -13,18 +13,6 @@ namespace PuebloDelRio.Game;
 /// </summary>
 public sealed partial class controlesChamaquito
 {
-    // The contact tags live in Etiquetas; these names stay for code written before that table.
-    public const string TagInteractuable = Etiquetas.Interactuable;
-    public const string TagObstaculo = Etiquetas.Obstaculo;
-    public const string TagColeccionable = Etiquetas.Coleccionable;
-    public const string TagCambiaMusica = Etiquetas.CambiaMusica;
-    public const string TagTeletransporte = Etiquetas.Teletransporte;
-    public const string TagCheckpoint = Etiquetas.Checkpoint;
-    public const string TagCambiaEscenario = Etiquetas.CambiaEscenario;
-    public const string TagEntraPelea = Etiquetas.EntraPelea;
-    public const string TagSalPelea = Etiquetas.SalPelea;
-    public const string TagIniciaArea = Etiquetas.IniciaArea;
-
     private readonly Dictionary<Collider, int> _contactos = new(16);
 
     /// <summary>

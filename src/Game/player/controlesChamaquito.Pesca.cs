@@ -19,6 +19,9 @@ public sealed partial class controlesChamaquito
     /// <summary>Walking speed after the first landing, for the rest of the game.</summary>
     public const float VelocidadTrasLancha = 6f;
 
+    /// <summary>The float shown on the water while the line is in the water; set by the child's builder.</summary>
+    public SceneObject? boya;
+
     /// <summary>Whether the line is cast now.</summary>
     public bool LineaLanzada => velocidad == VelocidadLanzado;
 
@@ -50,6 +53,7 @@ public sealed partial class controlesChamaquito
         Transform.LocalScale = new Vector3(s, s, s);
         PonNombre(0, IdleCompleto, true);
         cana?.SetActive(false);
+        boya?.SetActive(false);
         velocidad = VelocidadTrasLancha;
         if (Mapa1Secuencias.tendero2)
         {
@@ -86,6 +90,7 @@ public sealed partial class controlesChamaquito
     private void RecogeLinea()
     {
         tache?.SceneObject.SetActive(false);
+        boya?.SetActive(false);
         velocidad = VelocidadLancha;
         PonNombre(0, PescaIdle, true);
         areaPesca?.SceneObject.SetActive(false);
@@ -97,5 +102,9 @@ public sealed partial class controlesChamaquito
         PonNombre(0, PescaPesca, false);
         yield return Wait.Seconds(skeletonPlayer?.CurrentDuration(0) ?? 0f);
         areaPesca?.SceneObject.SetActive(true);
+        if (LineaLanzada && enLancha)
+        {
+            boya?.SetActive(true);
+        }
     }
 }

@@ -55,8 +55,6 @@ public static class ChildBuilder
 {
     public const string NombreObjeto = "Chamaquito";
     public const string NombreRig = "child";
-    public const string TagChamaquito = Etiquetas.Player;
-    public const string TagGolpe = Etiquetas.Damage;
 
     /// <summary>
     /// The child's animations by index, as the rig names them: 0-2 walking upper body (side, back, front),
@@ -93,7 +91,7 @@ public static class ChildBuilder
         ArgumentNullException.ThrowIfNull(canciones);
 
         var objeto = scene.CreateObject(NombreObjeto);
-        objeto.Tag = TagChamaquito;
+        objeto.Tag = Etiquetas.Player;
 
         // Controller first: its creation places the child and sets the gender, and its first frame loads
         // the quest flags before the area switcher makes the saved areas live.
@@ -122,7 +120,7 @@ public static class ChildBuilder
         // In front of the child (the rig faces left at scale 1), from below the feet to over the head: a
         // swing reaches a caiman close enough to bite, whether it lies a little above or below the child.
         var golpe = objeto.CreateChild("AreaGolpeCaiman");
-        golpe.Tag = TagGolpe;
+        golpe.Tag = Etiquetas.Damage;
         golpe.Transform.LocalPosition = new Vector3(-1.1f, 0.8f, 0f);
         var golpeArea = golpe.AddComponent<Collider>();
         golpeArea.IsTrigger = true;
@@ -130,15 +128,25 @@ public static class ChildBuilder
         golpe.AddComponent<ChecaGolpeCaiman>();
         golpe.SetActive(false);
 
-        // Where the line goes into the water, ahead of the boat (the child faces right in the boat).
+        // Where the line goes into the water, clear ahead of the boat's bow (the child faces right in the boat).
         var pesca = objeto.CreateChild("AreaPesca");
-        pesca.Transform.LocalPosition = new Vector3(-3f, 0.2f, 0f);
+        pesca.Transform.LocalPosition = new Vector3(-4.4f, 0.2f, 0f);
         var pescaArea = pesca.AddComponent<Collider>();
         pescaArea.IsTrigger = true;
         pescaArea.Shape = ColliderShape.Circle;
         pescaArea.Radius = 1.2f;
         var captura = pesca.AddComponent<areaPesca>();
         pesca.SetActive(false);
+
+        // The float on the water where the line is in, so the child sees where the rod reaches.
+        var boya = objeto.CreateChild("Boya");
+        boya.Transform.LocalPosition = pesca.Transform.LocalPosition;
+        var boyaDibujo = boya.AddComponent<SpriteRenderer>();
+        boyaDibujo.Sprite = "props/boya";
+        boyaDibujo.Size = new Vector2(1f, 1f);
+        boyaDibujo.SortingLayer = Pieza.CapaSuelo;
+        boyaDibujo.SortingOrder = PiezasLago.OrdenBoya;
+        boya.SetActive(false);
 
         var esqueleto = objeto.AddComponent<SkeletonRenderer>();
         var jugador = esqueleto.SetRig(NombreRig, controlesChamaquito.PielHombre, controlesChamaquito.IdleCompleto, true);
@@ -165,6 +173,7 @@ public static class ChildBuilder
         controles.joystick = hud.Joystick;
         captura.controlesChamaquito = controles;
         controles.areaPesca = captura;
+        controles.boya = boya;
         controles.cana = hud.BotonCana;
         controles.machete = hud.BotonMachete;
         controles.cortina = hud.Cortina;

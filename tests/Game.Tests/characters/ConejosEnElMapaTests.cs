@@ -52,6 +52,12 @@ public sealed class ConejosEnElMapaTests
         f.Recorre(Claro);
     }
 
+    private static SqlitePreferenceStore Prepara(SqlitePreferenceStore prefs, string avance)
+    {
+        ConejosFixture.Prepara(prefs, avance, nino: false, cana: true, Cruce, Areas.Magueyal, Areas.Casa);
+        return prefs;
+    }
+
     [Fact]
     public void TheFirstSearchFromTheTlachiquerosThanksToTheLadysThanks()
     {
@@ -95,14 +101,28 @@ public sealed class ConejosEnElMapaTests
         }
     }
 
+    /// <summary>The second search, over a real store on disk, which the restart opens afresh.</summary>
     [Fact]
     public void TheSecondSearchWithTheCoyoteHuntingInTheWoods()
     {
-        var prefs = new MemoryPreferenceStore();
+        string carpeta = Path.Combine(Path.GetTempPath(), "pueblo-conejos-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(carpeta);
+        try
+        {
+            SegundaBusqueda(Path.Combine(carpeta, DataFolder.StoreFileName));
+        }
+        finally
+        {
+            Directory.Delete(carpeta, recursive: true);
+        }
+    }
+
+    private static void SegundaBusqueda(string archivo)
+    {
         const string Antes = "ma1pe1pe2tl1tl2co1co2pa1th1th2";
-        ConejosFixture.Prepara(prefs, Antes, nino: false, cana: true, Cruce, Areas.Magueyal, Areas.Casa);
         int vidasPerdidas = 0;
-        using (var f = new ConejosFixture(prefs: prefs))
+        using (var prefs = new SqlitePreferenceStore(archivo, new Log()))
+        using (var f = new ConejosFixture(prefs: Prepara(prefs, Antes)))
         {
             Assert.Equal("Ahora tienes gusanos de maguey, úsalos para pescar en el rio.", f.Pista());
             BajaConLaSenora(f);
@@ -142,6 +162,7 @@ public sealed class ConejosEnElMapaTests
         Assert.InRange(vidasPerdidas, 0, 2);
 
         // Started again over the same store: both searches done, the lady at home, no rabbits, no coyote.
+        using (var prefs = new SqlitePreferenceStore(archivo, new Log()))
         using (var f = new ConejosFixture(prefs: prefs))
         {
             Assert.True(Mapa1Secuencias.senoraConejo3);

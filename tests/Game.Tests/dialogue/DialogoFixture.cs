@@ -25,7 +25,23 @@ internal sealed class Hablador : Interactuable
 
     public override void actuaObjeto() => IniciaDialogo(PonTexto());
 
-    public override void avanzaTexto() => AvanzaLinea();
+    /// <summary>A token this character writes as soon as its second line shows (as a storekeeper does mid-sale); or null.</summary>
+    public string? FichaEnSegundaLinea;
+
+    /// <summary>A token the follow-up dialogue writes before its first line; or null.</summary>
+    public string? FichaAlSeguir;
+
+    /// <summary>Whether the dialogue does, before its first line, something only it knows of (and says so).</summary>
+    public bool CambiaAlEmpezar;
+
+    public override void avanzaTexto()
+    {
+        AvanzaLinea();
+        if (contador == 1 && FichaEnSegundaLinea is not null && ReferenceEquals(TextosActuales, Textos))
+        {
+            Cumple(FichaEnSegundaLinea);
+        }
+    }
 
     public void Sigue(Eje eje)
     {
@@ -35,6 +51,10 @@ internal sealed class Hablador : Interactuable
 
     private IEnumerator<Wait> PonTexto()
     {
+        if (CambiaAlEmpezar)
+        {
+            MarcaIntercambio();
+        }
         foreach (var w in MuestraDialogo(Textos))
         {
             yield return w;
@@ -63,6 +83,10 @@ internal sealed class Hablador : Interactuable
 
     private IEnumerator<Wait> PonTextoSiguiente()
     {
+        if (FichaAlSeguir is not null)
+        {
+            Cumple(FichaAlSeguir);
+        }
         foreach (var w in MuestraDialogo(Siguiente!))
         {
             yield return w;

@@ -84,6 +84,73 @@ public class DialoguePatternTests
         Assert.Equal(1, f.Personaje.Finales);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void WalkingAwayFromADialogueThatHasChangedSomethingRunsItsEndingOnceAtOnce(bool escribeFicha, bool cambiaAlEmpezar)
+    {
+        using var f = new DialogoFixture();
+        f.Personaje.FichaEnSegundaLinea = escribeFicha ? "te2" : null;
+        f.Personaje.CambiaAlEmpezar = cambiaAlEmpezar;
+        f.Near(f.Personaje);
+        f.Personaje.actuaObjeto();
+        f.PressAdvance();
+
+        f.Personaje.alejado();
+        Assert.Equal(1, f.Personaje.Finales);
+        Assert.False(f.Personaje.DialogoAbierto);
+        Assert.False(f.Panel.ActiveSelf);
+        Assert.False(f.Hud.botonTexto!.SceneObject.ActiveSelf);
+        Assert.True(f.Hud.Joystick!.ActiveSelf);
+        Assert.Equal(0, f.Personaje.contador);
+        Assert.Equal(escribeFicha, Mapa1Secuencias.tendero2);
+        f.RunFor(1f);
+        Assert.Equal(1, f.Personaje.Finales);
+    }
+
+    [Fact]
+    public void WalkingAwayCompletesAnEndingThatOpensTheNextDialogueAndThatOneTooWhenItHasChangedSomething()
+    {
+        using var f = new DialogoFixture();
+        f.Personaje.FichaEnSegundaLinea = "te1";
+        f.Personaje.Siguiente = new() { "Tienes monedas", "@nino@Sí" };
+        f.Personaje.FichaAlSeguir = "te2";
+        f.Near(f.Personaje);
+        f.Personaje.actuaObjeto();
+        f.PressAdvance();
+
+        f.Personaje.alejado();
+        Assert.Equal(1, f.Personaje.Finales);
+        Assert.Equal(1, f.Personaje.FinalesSiguiente);
+        Assert.False(f.Personaje.DialogoAbierto);
+        Assert.False(f.Panel.ActiveSelf);
+        Assert.True(f.Hud.Joystick!.ActiveSelf);
+        Assert.True(Mapa1Secuencias.tendero1);
+        Assert.True(Mapa1Secuencias.tendero2);
+        f.RunFor(1f);
+        Assert.Equal(1, f.Personaje.Finales);
+        Assert.Equal(1, f.Personaje.FinalesSiguiente);
+    }
+
+    [Fact]
+    public void WalkingAwayDropsAFollowUpDialogueThatHasChangedNothing()
+    {
+        using var f = new DialogoFixture();
+        f.Personaje.FichaEnSegundaLinea = "te1";
+        f.Personaje.Siguiente = new() { "Tienes monedas", "@nino@Sí" };
+        f.Near(f.Personaje);
+        f.Personaje.actuaObjeto();
+        f.PressAdvance();
+
+        f.Personaje.alejado();
+        Assert.Equal(1, f.Personaje.Finales);
+        Assert.Equal(0, f.Personaje.FinalesSiguiente);
+        Assert.False(f.Personaje.DialogoAbierto);
+        Assert.False(f.Panel.ActiveSelf);
+        f.RunFor(1f);
+        Assert.Equal(0, f.Personaje.FinalesSiguiente);
+    }
+
     [Fact]
     public void ASecondStartWhileOneWaitsIsIgnored()
     {

@@ -268,9 +268,10 @@ internal sealed class LagoFixture : IDisposable
     {
         var yo = Posicion;
         float lado = pez.X >= yo.X ? 1f : -1f;
-        const float alcance = 3f;
+        var hasta = C.areaPesca!.SceneObject.Transform.LocalPosition;
+        float alcance = MathF.Abs(hasta.X);
         float errX = pez.X - alcance * lado - yo.X;
-        float errY = pez.Y - 0.2f - yo.Y;
+        float errY = pez.Y - hasta.Y - yo.Y;
         bool mirando = (lado > 0f) == MiraDerecha;
         float h;
         if (MathF.Abs(errX) < 0.35f)

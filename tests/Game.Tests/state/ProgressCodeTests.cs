@@ -31,6 +31,56 @@ public sealed class ProgressCodeTests : EstadoLimpio
         Mapa1Secuencias.tendero1 = Mapa1Secuencias.tendero2 = true;
     }
 
+    public static TheoryData<int> IndicesDeFichas()
+    {
+        var datos = new TheoryData<int>();
+        for (int i = 0; i < FichasConBandera.Length; i++)
+        {
+            datos.Add(i);
+        }
+        return datos;
+    }
+
+    [Theory]
+    [MemberData(nameof(IndicesDeFichas))]
+    public void Completing_a_step_stores_its_token_once_and_sets_its_own_flag_alone(int indice)
+    {
+        Mapa1Secuencias.nombre = "ANA";
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetString("ANAAvance", "xx9");
+        string ficha = FichasConBandera[indice];
+
+        CodigoAvance.Cumple(prefs, ficha);
+        CodigoAvance.Cumple(prefs, ficha);
+
+        Assert.Equal("xx9" + ficha, prefs.GetString("ANAAvance"));
+        var banderas = BanderasConFicha();
+        for (int i = 0; i < banderas.Length; i++)
+        {
+            Assert.Equal(i == indice, banderas[i]);
+        }
+    }
+
+    [Theory]
+    [InlineData("pe3")]
+    [InlineData("")]
+    [InlineData("PE1")]
+    public void Completing_a_step_that_is_no_token_of_the_chain_stores_nothing(string ficha)
+    {
+        Mapa1Secuencias.nombre = "ANA";
+        var prefs = new MemoryPreferenceStore();
+        Assert.Throws<ArgumentException>(() => CodigoAvance.Cumple(prefs, ficha));
+        Assert.False(prefs.HasKey("ANAAvance"));
+        Assert.DoesNotContain(true, BanderasConFicha());
+    }
+
+    [Fact]
+    public void The_token_table_pairs_every_token_of_the_chain_with_its_flag_in_load_order()
+    {
+        Assert.Equal(FichasConBandera, CodigoAvance.Tabla.Select(f => f.Ficha));
+        Assert.Equal(FichasConBandera, CodigoAvance.Fichas);
+    }
+
     [Fact]
     public void A_new_profile_loads_every_flag_false_and_its_first_step_creates_the_code()
     {

@@ -29,9 +29,6 @@ public sealed class PerroObjetos
 /// </summary>
 public static class PersonajesCasa
 {
-    /// <summary>The tag the child's trigger area reacts to as a character (kept for older code: use <see cref="Etiquetas"/>).</summary>
-    public const string TagInteractuable = Etiquetas.Interactuable;
-
     public const string NombreMama = "Mama";
     public const string NombrePadrePerro = "PerroPadre";
     public const string NombrePerro = "Perro";

@@ -52,6 +52,9 @@ public static class PiezasLago
 
     public const int OrdenEspuma = 8;
 
+    /// <summary>The float of the child's line, over the sheen.</summary>
+    public const int OrdenBoya = 9;
+
     public static readonly string[] Espumas = { "map/agua1", "map/agua2", "map/agua3" };
 
     public static SistemaPeces PonSistemaPeces(SceneObject ancla)
