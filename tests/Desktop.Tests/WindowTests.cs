@@ -98,6 +98,7 @@ public class EverySceneDrawsTests
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display (run under xvfb-run)");
         using var runtime = new PuebloDelRio.Platform.Runtime(new PuebloDelRio.Platform.RuntimeOptions { DevMode = true });
         PuebloDelRio.Game.GameScenes.Register(runtime);
+        PuebloDelRio.Dev.EscenasDev.Register(runtime);
         SandboxScene.Register(runtime);
         var names = new List<string>();
         for (int i = 0; i < runtime.Scenes.Count; i++)
@@ -106,6 +107,8 @@ public class EverySceneDrawsTests
         }
         Assert.Contains("Menu", names);
         Assert.Contains("SampleScene", names);
+        Assert.Contains("TestMap", names);
+        Assert.Contains("CasaPreviewPerro", names);
 
         using var dir = new ScratchFolder();
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();

@@ -129,3 +129,30 @@ public sealed class ViajeEnLanchaTests
         Assert.Equal(0, f.C.cancionActual);
     }
 }
+
+/// <summary>The last trip: boarded on the far shore after the machete, sailing west wakes the caiman's encounter before its band.</summary>
+public sealed class UltimoViajeTests
+{
+    [Fact]
+    public void OnTheLastTripSailingWestWakesTheCaimansEncounterBeforeTheBand()
+    {
+        using var f = new LagoFixture(LagoFixture.HastaCo4 + "pa4te1te2", lejos: true);
+        f.H.RunFor(1.2f);
+        Assert.Equal(new[] { "Bien hecho, ahora vámonos a la casa a comer" }, f.HablaConPapa());
+        Assert.True(Mapa1Secuencias.papa2);
+        Assert.True(f.C.enLancha);
+        var inicia = f.Lago.Find("Anclas/" + AnclasMapa.IniciaCaiman)!;
+        Assert.False(inicia.ActiveSelf);
+        bool despierto = f.H.RunUntil(() =>
+        {
+            f.H.HoldStick(-1f, (40f - f.Posicion.Y) * 0.5f);
+            return inicia.ActiveSelf || f.Posicion.X < 203f;
+        }, 20f);
+        f.H.ReleaseStick();
+        Assert.True(despierto);
+        Assert.True(inicia.ActiveSelf, $"the caiman's band was still asleep with the boat at {f.Posicion}");
+        Assert.True(f.Posicion.X > 203f);
+        Assert.True(f.Chamaquito.GetComponent<ManejaEscenarios>()!.EstaActivo(Areas.CaminoDelRio));
+        Assert.Empty(f.H.Runtime.Faults);
+    }
+}
