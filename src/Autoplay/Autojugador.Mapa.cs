@@ -59,6 +59,14 @@ public sealed partial class Autojugador
                 MiraElMapa();
                 continue;
             }
+            if (EnLaPelea())
+            {
+                foreach (var f in Lucha())
+                {
+                    yield return f;
+                }
+                continue;
+            }
             if (_pistaDe != LoQueSeVe)
             {
                 foreach (var f in LeeLaPista())

@@ -6,8 +6,8 @@ namespace PuebloDelRio.Game.Tests.Autoplay;
 
 /// <summary>
 /// The chain as the autoplayer plays it: the progress code a complete game writes, token by token, and
-/// how far the built game goes. The far end moves as the chain is built: with the caiman and the ending in
-/// the game, the credits.
+/// where a run stopped when it did not reach the credits (the ending saves nothing, so the last token is
+/// the father's "pa2" for the trip home).
 /// </summary>
 internal static class CadenaCompleta
 {

@@ -56,8 +56,10 @@ public sealed class PartidaCompletaTests : IDisposable
         _salida.WriteLine($"falls (the map loaded again) {aj.Cifras.Caidas}");
         aj.Diario.ForEach(_salida.WriteLine);
 
-        // As far as the chain is built: the father takes her home across the lake.
-        Assert.True(r.Creditos || codigo == CadenaCompleta.Codigo(CadenaCompleta.Orden.Length), informe);
+        // The whole chain, the caiman beaten, and the credits.
+        Assert.True(r.Creditos, informe);
+        Assert.Equal(CadenaCompleta.Codigo(CadenaCompleta.Orden.Length), codigo);
+        Assert.True(aj.Cifras.PeleaCaiman is { Ganada: true }, "the caiman's fight was not seen won");
 
         // The store holds the girl's game: her name in slot 1 and as the current child, her code, her
         // inventory (the rod kept, the fish sold, the machete paid for), and where to resume.
@@ -101,7 +103,7 @@ public sealed class PartidaCompletaTests : IDisposable
             creditos = r.Creditos;
             if (codigo == inicio)
             {
-                // Nothing more was written from this step: the end of the chain as built, or a soft-lock.
+                // Nothing more was written from this step: the credits, or a soft-lock.
                 break;
             }
             if (vuelta % 2 == 0)
@@ -111,7 +113,8 @@ public sealed class PartidaCompletaTests : IDisposable
         }
         _salida.WriteLine(informe + $"; {arranques.Count} programs, {juego:0} s of game time in all");
         string final = Codigo(prefs);
-        Assert.True(creditos || final == CadenaCompleta.Codigo(CadenaCompleta.Orden.Length), informe);
+        Assert.True(creditos, informe);
+        Assert.Equal(CadenaCompleta.Codigo(CadenaCompleta.Orden.Length), final);
         // A program was started at every token of the chain (the tlacuache's two and the storekeeper's two
         // are written in one exchange each): each start follows the one before by a token or a pair.
         Assert.Equal(string.Empty, arranques[0]);
