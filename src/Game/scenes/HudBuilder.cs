@@ -283,6 +283,7 @@ public static class HudBuilder
         hud.botonTexto = avanzar;
         avanzar.SceneObject.SetActive(false);
         panel.SetActive(false);
+        panel.AddComponent<AvisaCierreDialogo>().interfaz = hud;
     }
 
     /// <summary>
