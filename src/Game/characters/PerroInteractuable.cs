@@ -39,7 +39,6 @@ public sealed class PerroInteractuable : Interactuable
 
     private static readonly Wait PasoApartarse = Wait.Seconds(0.01f);
 
-    private RoutineHandle? _persecucion;
     private RoutineHandle? _alimenta;
     private Action? _terminaTextoNormal;
 
@@ -77,10 +76,7 @@ public sealed class PerroInteractuable : Interactuable
             return;
         }
         Anima(Ladra);
-        persiguiendo = true;
-        // One follow at a time: a follow left over from a quick leave-and-return would double the pace.
-        StopRoutine(_persecucion);
-        _persecucion = StartRoutine(persigueJugador(Eje.Y));
+        EmpiezaPersecucion(Eje.Y);
     }
 
     /// <summary>

@@ -62,7 +62,6 @@ public sealed class SenoraConejosInteractuable : Interactuable
 
     private static readonly Wait PasoCasa = Wait.Seconds(0.01f);
 
-    private RoutineHandle? _persecucion;
     private RoutineHandle? _aCasa;
     private Action? _terminaTextoNormal;
 
@@ -128,10 +127,7 @@ public sealed class SenoraConejosInteractuable : Interactuable
         {
             return;
         }
-        persiguiendo = true;
-        // One follow at a time: a follow left over from a quick leave-and-return would double her pace.
-        StopRoutine(_persecucion);
-        _persecucion = StartRoutine(persigueJugador(Eje.X));
+        EmpiezaPersecucion(Eje.X);
     }
 
     public override void alejado()

@@ -39,7 +39,6 @@ public sealed class TlachiqueroInteractuable : Interactuable
 
     private static readonly Wait PasoApartarse = Wait.Seconds(0.01f);
 
-    private RoutineHandle? _persecucion;
     private RoutineHandle? _apartandose;
     private Action? _terminaTextoNormal;
 
@@ -75,10 +74,7 @@ public sealed class TlachiqueroInteractuable : Interactuable
             return;
         }
         Anima(SeQuitan);
-        persiguiendo = true;
-        // One follow at a time: a follow left over from a quick leave-and-return would double his pace.
-        StopRoutine(_persecucion);
-        _persecucion = StartRoutine(persigueJugador(Eje.X));
+        EmpiezaPersecucion(Eje.X);
     }
 
     public override void alejado()

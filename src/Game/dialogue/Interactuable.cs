@@ -80,6 +80,7 @@ public abstract class Interactuable : Component
     private Huella _alEmpezar;
     private bool _intercambio;
     private Wait? _pasoPersecucion;
+    private RoutineHandle? _persecucion;
 
     /// <summary>Whether one of this character's dialogues is open: started and its last line not yet passed.</summary>
     public bool DialogoAbierto => _dialogo is { IsRunning: true } && !_dialogoEnFinal;
@@ -395,6 +396,18 @@ public abstract class Interactuable : Component
     {
         X,
         Y,
+    }
+
+    /// <summary>
+    /// Starts the blocking follow on one axis (<see cref="persigueJugador"/>), with <see cref="persiguiendo"/>
+    /// set. One follow at a time: a follow left over from a quick leave-and-return is stopped first, or it
+    /// would double the pace. <see cref="persiguiendo"/> false stops it at its next step.
+    /// </summary>
+    protected void EmpiezaPersecucion(Eje eje)
+    {
+        persiguiendo = true;
+        StopRoutine(_persecucion);
+        _persecucion = StartRoutine(persigueJugador(eje));
     }
 
     /// <summary>
