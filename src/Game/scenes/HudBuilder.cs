@@ -71,11 +71,13 @@ public static class HudBuilder
         BarraJefe(raiz, hud);
         var zonaJoystick = ZonaJoystick(raiz, hud, out var joystick);
         var acciones = Acciones(raiz, hud, out var correr, out var correrRelleno, out var cana, out var tache, out var machete);
+        var guia = GuiaHud.Construye(raiz, child, hud);
         Dialogo(raiz, hud, out var panelDialogo);
         Saludo(raiz, hud, out var respuestas, out var textosRespuestas);
         var ayuda = PanelAyuda(raiz, out var textoAyuda);
         var panelPausa = PanelPausa(scene, raiz, out var reanudar, out var menu, out var volumen, out var textoTeclas);
         var cortina = Cortina(raiz);
+        GuiaHud.Completa(guia, scene, ayudar.SceneObject, ayuda.SceneObject, panelPausa, cortina);
 
         ayuda.activa = ayudar.SceneObject;
         ayuda.desactiva = ayuda.SceneObject;
@@ -95,6 +97,7 @@ public static class HudBuilder
             Menu = menu,
             Volumen = volumen,
             OcultosEnPausa = new List<SceneObject> { estado, arriba, zonaJoystick, acciones },
+            Guia = guia,
             BotonCana = cana.SceneObject,
             Cana = cana,
             BotonMachete = machete.SceneObject,
@@ -373,6 +376,8 @@ public static class HudBuilder
         volumen = Deslizador(tarjeta, "Volumen", Piezas.Arriba, new Vector2(130f, -370f), new Vector2(640f, 120f));
         // The slider starts where the profile's stored volume is, which is what the music plays at.
         volumen.SetValueWithoutNotify(ClavesGuardadas.LeeVolumen(scene.Runtime.Prefs));
+
+        GuiaHud.Interruptor(tarjeta, scene.Runtime.Settings);
 
         teclas = Piezas.Texto(tarjeta, "Teclas", TextosUi.Get("hud.teclas"), 27f, TextAlignment.Center, Piezas.Abajo, new Vector2(0f, 44f), new Vector2(1140f, 76f));
         teclas.Color = Piezas.Cafe.WithAlpha(0.85f);
