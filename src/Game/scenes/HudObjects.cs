@@ -92,4 +92,7 @@ public sealed class HudObjects
 
     /// <summary>The guide to the next goal: its marker, its edge arrow and the idle hand.</summary>
     public required GuiaObjetivo Guia { get; init; }
+
+    /// <summary>The sound effects' player.</summary>
+    public required EfectosSonido Efectos { get; init; }
 }
