@@ -106,10 +106,9 @@ internal sealed class DirectorCaiman : Component
                     Dice("el caiman habla");
                     break;
                 }
-                Input.Stick = new Vector2(-1f, 0f);
+                Mueve(nino, new Vector2(-1f, 0f), 3f);
                 break;
             case Paso.Intro:
-                Input.Stick = Vector2.Zero;
                 if (!(hud.texto?.SceneObject.Parent?.ActiveInHierarchy ?? false))
                 {
                     _paso = Paso.Pelea;
@@ -174,7 +173,6 @@ internal sealed class DirectorCaiman : Component
         }
         if (c.cortinaCaiman?.ActiveInHierarchy ?? false)
         {
-            Input.Stick = Vector2.Zero;
             _paso = Paso.Cuchillo;
             _marca = Time.Time;
             Dice("tragado");
@@ -184,7 +182,7 @@ internal sealed class DirectorCaiman : Component
         var d = jefe.Transform.Position - p;
         if (jefe.Visible && MathF.Abs(d.X) < 3.5f && MathF.Abs(d.Y) < 3f && jefe.salud > 0)
         {
-            Input.Stick = new Vector2(MathF.Sign(d.X) * 0.4f, 0f);
+            nino.Transform.LocalScale = d.X < 0f ? Vector3.One : new Vector3(-1f, 1f, 1f);
             if (!c.inMachete)
             {
                 c.machetea();
@@ -195,6 +193,21 @@ internal sealed class DirectorCaiman : Component
         _angulo += Time.DeltaTime * 0.5f;
         var meta = new Vector2(200f + MathF.Cos(_angulo) * 12f, 40f + MathF.Sin(_angulo) * 9f);
         var v = meta - new Vector2(p.X, p.Y);
-        Input.Stick = v.Length() > 0.5f ? Vector2.Normalize(v) : Vector2.Zero;
+        if (v.Length() > 0.5f && c.puedeAnimarse)
+        {
+            Mueve(nino, Vector2.Normalize(v), c.velocidad);
+        }
+    }
+
+    /// <summary>Moves the child as the stick would (the host's own stick is left alone), facing the way it goes.</summary>
+    private void Mueve(SceneObject nino, Vector2 dir, float velocidad)
+    {
+        var p = nino.Transform.Position;
+        nino.Transform.Position = p + new Vector3(dir * velocidad * Time.DeltaTime, 0f);
+        if (dir.X != 0f)
+        {
+            float s = MathF.Abs(nino.Transform.LocalScale.Y);
+            nino.Transform.LocalScale = dir.X < 0f ? new Vector3(s, s, s) : new Vector3(-s, s, s);
+        }
     }
 }

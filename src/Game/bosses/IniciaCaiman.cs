@@ -145,6 +145,11 @@ public sealed class IniciaCaiman : Interactuable
         var controles = nino?.GetComponent<controlesChamaquito>();
         if (controles is not null)
         {
+            // A line still cast comes in first, so the swimming speed below is the one that stays.
+            if (controles.LineaLanzada)
+            {
+                controles.atrapaPez();
+            }
             controles.velocidad = controles.velocidadNormal;
         }
         if (caiman is not null)
@@ -163,6 +168,8 @@ public sealed class IniciaCaiman : Interactuable
             controles.enLancha = false;
             controles.enAgua = true;
             controles.PonAguaBase();
+            // Out of the boat there is no fishing: the fishing button goes.
+            controles.cana?.SetActive(false);
         }
         StartRoutine(CorrePapa());
         caiman?.inicia();

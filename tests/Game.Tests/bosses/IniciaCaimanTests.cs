@@ -81,6 +81,8 @@ public sealed class IniciaCaimanTests
         Assert.True(f.C.enAgua);
         Assert.False(f.C.enLancha);
         Assert.True(f.Hud.Joystick.ActiveSelf);
+        Assert.False(f.C.cana!.ActiveInHierarchy, "no fishing button in the water");
+        Assert.True(f.BotonMachete.SceneObject.ActiveInHierarchy);
         Assert.True(f.Jefe.Peleando);
         Assert.Equal(1, f.C.cancionActual);
         Assert.True(f.Hud.EnergiaCaiman!.SceneObject.Parent!.ActiveInHierarchy, "the boss bar shows");
