@@ -146,8 +146,7 @@ public sealed class IniciaCaimanTests
     [Fact]
     public void BeforeTheFatherTakesTheChildTheStarterIsSilentButTheCaimanShows()
     {
-        using var f = new CaimanFixture(avance: "ma1pe1pe2tl1tl2co1co2pa1th1th2co3co4pa4te1te2");
-        Mapa1Secuencias.papa2 = false;
+        using var f = new CaimanFixture();
         f.H.RunFor(1.2f);
         // The extras as the unlock makes them, and the child swimming into the band.
         var lago = f.Chamaquito.GetComponent<ManejaEscenarios>()!;
