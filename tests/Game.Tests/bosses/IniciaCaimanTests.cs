@@ -103,6 +103,7 @@ public sealed class IniciaCaimanTests
         float x0 = lancha.Transform.Position.X;
         f.H.RunFor(0.5f);
         float x1 = lancha.Transform.Position.X;
+        Assert.False(f.H.Find("HUD/Acciones/Hablar").ActiveInHierarchy, "the fleeing father offered a talk");
         Assert.InRange(x0 - x1, 4f, 9f);
         Assert.True(f.H.RunUntil(() => lancha.IsDestroyed, 5f), "the boat was never gone");
         Assert.True(f.C.enAgua);
