@@ -65,6 +65,7 @@ public static class HudBuilder
         var raiz = scene.CreateObject(NombreRaiz);
         var canvas = raiz.AddComponent<Canvas>();
         canvas.SortOrder = OrdenCanvas;
+        var lector = raiz.AddComponent<LeeEnVoz>();
 
         var estado = Estado(raiz, hud);
         var arriba = BotonesDeArriba(raiz, out var pausa, out var ayudar);
@@ -74,12 +75,14 @@ public static class HudBuilder
         Dialogo(raiz, hud, out var panelDialogo);
         Saludo(raiz, hud, out var respuestas, out var textosRespuestas);
         var ayuda = PanelAyuda(raiz, out var textoAyuda);
+        var altavoces = BotonesDeLectura.Pon(lector, hud, ayuda, textoAyuda);
         var panelPausa = PanelPausa(scene, raiz, out var reanudar, out var menu, out var volumen, out var textoTeclas);
         var cortina = Cortina(raiz);
 
         ayuda.activa = ayudar.SceneObject;
         ayuda.desactiva = ayuda.SceneObject;
         ayuda.inventario = child.GetComponent<InventarioChamaquito>();
+        ayuda.lector = lector;
         ayudar.AddListener(() => AbreAyuda(child, ayudar, ayuda));
 
         return new HudObjects
@@ -112,6 +115,8 @@ public static class HudBuilder
             PanelDialogo = panelDialogo,
             TextoAyuda = textoAyuda,
             TextoTeclas = textoTeclas,
+            Lector = lector,
+            Altavoces = altavoces,
         };
     }
 
@@ -274,7 +279,7 @@ public static class HudBuilder
         cara.PreserveAspect = true;
         hud.caraHabla = cara;
 
-        var texto = Piezas.TextoEstirado(panel, "Texto", string.Empty, 50f, TextAlignment.MiddleLeft, izq: 348f, abajo: 28f, der: 240f, arriba: 28f);
+        var texto = Piezas.TextoEstirado(panel, "Texto", string.Empty, 50f, TextAlignment.MiddleLeft, izq: 348f, abajo: 28f, der: BotonesDeLectura.MargenDialogo, arriba: 28f);
         texto.Wrap = true;
         hud.texto = texto;
 
@@ -340,7 +345,7 @@ public static class HudBuilder
     {
         var panel = Piezas.Objeto(raiz, "PanelAyuda", Piezas.Centro, new Vector2(0f, 40f), new Vector2(800f, 400f));
         Piezas.PonImagen(panel, "ui/panel_mediano");
-        Piezas.Imagen(panel, "Icono", "ui/boton_ayuda", Piezas.Izq, new Vector2(44f, 0f), new Vector2(140f, 140f), tomaToques: false).PreserveAspect = true;
+        Piezas.Imagen(panel, "Icono", "ui/boton_ayuda", Piezas.Izq, new Vector2(54f, 76f), new Vector2(120f, 120f), tomaToques: false).PreserveAspect = true;
         texto = Piezas.TextoEstirado(panel, "Texto", string.Empty, 46f, TextAlignment.MiddleLeft, izq: 216f, abajo: 44f, der: 48f, arriba: 40f);
         var ayuda = panel.AddComponent<Ayuda>();
         ayuda.text = texto;

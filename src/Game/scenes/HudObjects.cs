@@ -89,4 +89,10 @@ public sealed class HudObjects
 
     /// <summary>The keys list on the pause panel.</summary>
     public required Label TextoTeclas { get; init; }
+
+    /// <summary>What reads the panels aloud (on the HUD's root, with its audio source).</summary>
+    public required LeeEnVoz Lector { get; init; }
+
+    /// <summary>The speaker buttons of the dialogue, help and greeting panels and the help panel's close button.</summary>
+    public required BotonesDeLectura Altavoces { get; init; }
 }

@@ -18,6 +18,12 @@ public sealed class RuntimeOptions
 
     /// <summary>The music, synthesized once at start-up by the host (null in tests that need none).</summary>
     public MusicLibrary? Music { get; init; }
+
+    /// <summary>The synthesizer that reads lines aloud, or null where none is installed.</summary>
+    public ISpeechEngine? Speech { get; init; }
+
+    /// <summary>The player's settings kept by the host; kept in memory for this run when null.</summary>
+    public IPlayerSettings? Settings { get; init; }
 }
 
 /// <summary>
@@ -59,6 +65,8 @@ public sealed class Runtime : IDisposable
         Rigs = new RigLibrary(options.AssetsFolder, Log);
         Art = new ArtSizes(Rigs.AssetsFolder, Log);
         Music = options.Music;
+        Speech = options.Speech;
+        Settings = options.Settings ?? new MemoryPlayerSettings();
     }
 
     public GameTime Time { get; }
@@ -89,6 +97,12 @@ public sealed class Runtime : IDisposable
 
     /// <summary>The game's music clips (tracks by number, the menu tune), or null when none were loaded.</summary>
     public MusicLibrary? Music { get; set; }
+
+    /// <summary>The synthesizer that reads lines aloud, or null where none is installed (nothing reads aloud).</summary>
+    public ISpeechEngine? Speech { get; set; }
+
+    /// <summary>The player's settings (not saved games).</summary>
+    public IPlayerSettings Settings { get; set; }
 
     public List<AudioSource> AudioSources { get; } = new();
 
