@@ -83,6 +83,7 @@ public static class HudBuilder
         var altavoces = BotonesDeLectura.Pon(lector, hud, ayuda, textoAyuda);
         var panelPausa = PanelPausa(scene, raiz, out var reanudar, out var menu, out var volumen, out var textoTeclas);
         var cortina = Cortina(raiz);
+        var opciones = OpcionesDeLectura.Pon(panelPausa.Find("Tarjeta")!, lector);
 
         ayuda.activa = ayudar.SceneObject;
         ayuda.desactiva = ayuda.SceneObject;
@@ -122,6 +123,7 @@ public static class HudBuilder
             TextoTeclas = textoTeclas,
             Lector = lector,
             Altavoces = altavoces,
+            OpcionesLectura = opciones,
         };
     }
 
