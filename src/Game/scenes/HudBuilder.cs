@@ -28,6 +28,11 @@ public static class HudBuilder
     public const string CaraNino = "portraits/nino";
     public const string CaraNina = "portraits/nina";
 
+    /// <summary>The greeting answers' pictures: a smiling sun for the greeting, the machete, a coin asking its price.</summary>
+    public const string DibujoSaludo = "ui/saludo_sol";
+    public const string DibujoMachete = "ui/saludo_machete";
+    public const string DibujoPrecio = "ui/saludo_precio";
+
     // Keys of the buttons that are shown (letters the development keys use are avoided: F M C I P O R).
     public static readonly Key[] TeclasHablar = { Key.Enter, Key.Space };
     public static readonly Key[] TeclasAvanzar = { Key.Enter, Key.Space };
@@ -78,6 +83,7 @@ public static class HudBuilder
         var altavoces = BotonesDeLectura.Pon(lector, hud, ayuda, textoAyuda);
         var panelPausa = PanelPausa(scene, raiz, out var reanudar, out var menu, out var volumen, out var textoTeclas);
         var cortina = Cortina(raiz);
+        var opciones = OpcionesDeLectura.Pon(panelPausa.Find("Tarjeta")!, lector);
 
         ayuda.activa = ayudar.SceneObject;
         ayuda.desactiva = ayuda.SceneObject;
@@ -117,6 +123,7 @@ public static class HudBuilder
             TextoTeclas = textoTeclas,
             Lector = lector,
             Altavoces = altavoces,
+            OpcionesLectura = opciones,
         };
     }
 
@@ -316,6 +323,8 @@ public static class HudBuilder
         botones = new List<Button>(3);
         textos = new List<Label>(3);
         string[] claves = { "hud.saludo.bueno", "hud.saludo.malo1", "hud.saludo.malo2" };
+        // A picture for each answer, so a child who cannot read yet learns the right one by its drawing.
+        string[] dibujos = { DibujoSaludo, DibujoMachete, DibujoPrecio };
         for (int i = 0; i < claves.Length; i++)
         {
             var o = Piezas.Objeto(lista, "Respuesta" + i, Piezas.ArribaIzq, Vector2.Zero, tamano);
@@ -324,7 +333,8 @@ public static class HudBuilder
             var numero = Piezas.Texto(o, NumeraRespuestas.NombreNumero, string.Empty, 44f, TextAlignment.Center,
                 Piezas.Izq, new Vector2(18f, 6f), new Vector2(52f, 80f));
             numero.Wrap = false;
-            var texto = Piezas.TextoEstirado(o, "Texto", TextosUi.Get(claves[i]), 36f, TextAlignment.Center, izq: 72f, abajo: 14f, der: 22f, arriba: 8f);
+            Piezas.Imagen(o, "Dibujo", dibujos[i], Piezas.Izq, new Vector2(66f, 4f), new Vector2(100f, 100f), tomaToques: false).PreserveAspect = true;
+            var texto = Piezas.TextoEstirado(o, "Texto", TextosUi.Get(claves[i]), 36f, TextAlignment.Center, izq: 170f, abajo: 14f, der: 22f, arriba: 8f);
             botones.Add(boton);
             textos.Add(texto);
         }

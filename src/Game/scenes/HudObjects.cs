@@ -95,4 +95,7 @@ public sealed class HudObjects
 
     /// <summary>The speaker buttons of the dialogue, help and greeting panels and the help panel's close button.</summary>
     public required BotonesDeLectura Altavoces { get; init; }
+
+    /// <summary>The pause panel's reading options: every line read aloud, the help staying until closed.</summary>
+    public required OpcionesDeLectura OpcionesLectura { get; init; }
 }
