@@ -81,14 +81,7 @@ public sealed class PrimerosPasos : Component
             return;
         }
         _reloj += Time.DeltaTime;
-        if (TeclasDeCaminar.Any(Input.GetKey))
-        {
-            _teclado = true;
-        }
-        else if (Input.PointerEvents.Any(e => e.Phase == PointerPhase.Down))
-        {
-            _teclado = false;
-        }
+        LeeDispositivo();
         var donde = chamaquito.Transform.Position;
         switch (Paso)
         {
@@ -103,6 +96,28 @@ public sealed class PrimerosPasos : Component
                 break;
         }
         Muestra();
+    }
+
+    /// <summary>The keys or the finger, whichever was used last (allocating nothing: it runs every frame).</summary>
+    private void LeeDispositivo()
+    {
+        for (int i = 0; i < TeclasDeCaminar.Length; i++)
+        {
+            if (Input.GetKey(TeclasDeCaminar[i]))
+            {
+                _teclado = true;
+                return;
+            }
+        }
+        var toques = Input.PointerEvents;
+        for (int i = 0; i < toques.Count; i++)
+        {
+            if (toques[i].Phase == PointerPhase.Down)
+            {
+                _teclado = false;
+                return;
+            }
+        }
     }
 
     /// <summary>On the first frame, once the profile's progress is loaded: shown only to a child who has none.</summary>
