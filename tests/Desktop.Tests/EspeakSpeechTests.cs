@@ -19,7 +19,7 @@ public class EspeakSpeechTests
         {
             Mapa1Secuencias.idioma = idioma;
             using var rt = new Runtime(new RuntimeOptions { Log = log, Speech = motor });
-            rt.Settings.Set(AjustesDeLectura.VolumenEfectos, "0.5");
+            rt.Settings.SetFloat(AjustesJugador.Efectos, 0.5f);
             rt.Scenes.Register("voz", s => s.CreateObject("HUD").AddComponent<LeeEnVoz>());
             rt.LoadSceneNow("voz");
             var lector = rt.Scene!.FindComponent<LeeEnVoz>()!;

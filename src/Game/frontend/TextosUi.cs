@@ -19,6 +19,8 @@ public static class TextosUi
         ("hud.musica", "Música", ""),
         ("hud.leerTodo", "Leer todo en voz alta", ""),
         ("hud.ayudaSeQueda", "La ayuda se queda", ""),
+        ("hud.guia", "Guía", ""),
+        ("hud.sonidos", "Sonidos", ""),
         ("hud.teclas",
             "Flechas o WASD: caminar  ·  Enter o Espacio: hablar y seguir  ·  Shift: correr\n" +
             "E: pescar  ·  Q: machete  ·  H: ayuda  ·  1 2 3: responder  ·  Esc: pausa",

@@ -57,8 +57,12 @@ public sealed class PrimerosPasos : Component
     public int Paso { get; private set; } = Hecho;
 
     /// <summary>The step this child has reached, as kept in the settings.</summary>
-    public static int PasoGuardado(IPlayerSettings ajustes, string nombre) =>
-        int.TryParse(ajustes.Get(ClaveAjuste + nombre), out int p) ? Math.Clamp(p, Caminar, Hecho) : Caminar;
+    public static int PasoGuardado(IPlayerSettings ajustes, string nombre)
+    {
+        ArgumentNullException.ThrowIfNull(ajustes);
+        float p = ajustes.GetFloat(ClaveAjuste + nombre, Caminar);
+        return float.IsFinite(p) ? Math.Clamp((int)MathF.Round(p), Caminar, Hecho) : Caminar;
+    }
 
     protected override void Start()
     {
@@ -149,7 +153,7 @@ public sealed class PrimerosPasos : Component
     private void Avanza(int paso)
     {
         Paso = paso;
-        Runtime.Settings.Set(ClaveAjuste + Mapa1Secuencias.nombre, paso.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Runtime.Settings.SetFloat(ClaveAjuste + Mapa1Secuencias.nombre, paso);
         Log.Info($"First steps: {Mapa1Secuencias.nombre} reached step {paso}.");
     }
 

@@ -98,4 +98,9 @@ public sealed class HudObjects
 
     /// <summary>The pause panel's reading options: every line read aloud, the help staying until closed.</summary>
     public required OpcionesDeLectura OpcionesLectura { get; init; }
+    /// <summary>The guide to the next goal: its marker, its edge arrow and the idle hand.</summary>
+    public required GuiaObjetivo Guia { get; init; }
+
+    /// <summary>The sound effects' player.</summary>
+    public required EfectosSonido Efectos { get; init; }
 }

@@ -73,6 +73,9 @@ public sealed class Runtime : IDisposable
 
     public IPreferenceStore Prefs { get; }
 
+    /// <summary>The player's own settings, apart from the game's saved data (tests may put their own in before a scene loads).</summary>
+    public IPlayerSettings Settings { get; set; }
+
     public Log Log { get; }
 
     public Rng Rng { get; }
@@ -100,9 +103,6 @@ public sealed class Runtime : IDisposable
 
     /// <summary>The synthesizer that reads lines aloud, or null where none is installed (nothing reads aloud).</summary>
     public ISpeechEngine? Speech { get; set; }
-
-    /// <summary>The player's settings (not saved games).</summary>
-    public IPlayerSettings Settings { get; set; }
 
     public List<AudioSource> AudioSources { get; } = new();
 

@@ -48,7 +48,7 @@ public class LecturaEnVozTests
         Assert.NotEqual(VocesDeLectura.TonoNino, VocesDeLectura.Tono("portraits/mama"));
         // The line is heard: the HUD's source plays it at the effects volume.
         Assert.True(lector.Fuente.IsPlaying);
-        Assert.Equal(AjustesDeLectura.VolumenPorDefecto, lector.Fuente.Volume);
+        Assert.Equal(AjustesJugador.VolumenEfectos(f.Runtime.Settings), lector.Fuente.Volume);
     }
 
     [Theory]

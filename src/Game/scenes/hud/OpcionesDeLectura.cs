@@ -4,7 +4,7 @@ using PuebloDelRio.Platform;
 namespace PuebloDelRio.Game;
 
 /// <summary>
-/// Two switches on the pause card's top corners, each a round button with a tick while it is on and its
+/// Two switches at the outer ends of the pause card's row of big buttons, each a round button with a tick while it is on and its
 /// caption below: "read every line aloud" (left; only where lines can be read aloud) and "help stays
 /// until closed" (right). Each press turns its setting over; the settings file remembers it.
 /// </summary>
@@ -32,10 +32,11 @@ public sealed class OpcionesDeLectura
     private static Button Interruptor(SceneObject tarjeta, string nombre, string dibujo, string texto, Vector2 ancla, float lado,
         IPlayerSettings ajustes, string ajuste)
     {
-        var boton = Piezas.Boton(tarjeta, nombre, dibujo, ancla, new Vector2(lado * 90f, -120f), new Vector2(150f, 150f));
-        var marca = Piezas.Imagen(boton.SceneObject, "Marca", "ui/boton_si", Piezas.AbajoDer, new Vector2(18f, -14f), new Vector2(70f, 70f), tomaToques: false);
+        // In the card's outer corners of the row of big buttons, clear of them.
+        var boton = Piezas.Boton(tarjeta, nombre, dibujo, ancla, new Vector2(lado * 40f, -150f), new Vector2(130f, 130f));
+        var marca = Piezas.Imagen(boton.SceneObject, "Marca", "ui/boton_si", Piezas.AbajoDer, new Vector2(16f, -12f), new Vector2(62f, 62f), tomaToques: false);
         marca.PreserveAspect = true;
-        var leyenda = Piezas.Texto(tarjeta, "Texto" + nombre, texto, 30f, TextAlignment.Center, ancla, new Vector2(lado * 30f, -282f), new Vector2(270f, 80f));
+        var leyenda = Piezas.Texto(tarjeta, "Texto" + nombre, texto, 26f, TextAlignment.Center, ancla, new Vector2(lado * 15f, -284f), new Vector2(180f, 76f));
         leyenda.Wrap = true;
         var fondo = boton.SceneObject.GetComponent<Image>()!;
         void Pinta()
