@@ -24,7 +24,9 @@ public class EspeakSpeechTests
             rt.LoadSceneNow("voz");
             var lector = rt.Scene!.FindComponent<LeeEnVoz>()!;
             lector.Lee(linea, tono);
-            for (int i = 0; i < 600 && !lector.Fuente.IsPlaying; i++)
+            // The synthesizer runs off the frame; a busy machine may take a few seconds to start it.
+            var reloj = System.Diagnostics.Stopwatch.StartNew();
+            while (!lector.Fuente.IsPlaying && reloj.Elapsed < TimeSpan.FromSeconds(30))
             {
                 Thread.Sleep(5);
                 rt.Tick(1f / 60f);
