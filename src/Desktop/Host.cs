@@ -379,7 +379,7 @@ public sealed class Host
             _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"Draw calls per frame: median {calls.Median:0}, max {calls.Percentile(1):0}; quads {renderer.Last.Quads}; atlas pages {atlas.PageCount} of {atlas.PageSize} px."));
             _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"Worst frame with buffer swap: {full.Percentile(1):0.00} ms; worst atlas commit {atlas.WorstCommitMs:0.00} ms ({atlas.RebuildCount} repack(s), {atlas.GrowCount} growth(s), {atlas.PartUploads} picture(s) uploaded alone)."));
+                $"Worst frame with buffer swap: {full.Percentile(1):0.00} ms; worst atlas growth {atlas.WorstGrowthMs:0.00} ms, last repack {atlas.LastRebuildMs:0.00} ms ({atlas.RebuildCount} repack(s), {atlas.GrowCount} growth(s), {atlas.PartUploads} picture(s) uploaded alone)."));
             var largest = atlas.LargestPage;
             _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"Atlas: {atlas.PageBytes / 1048576.0:0.0} MB on {atlas.PageCount} page(s), the largest {largest.Width}x{largest.Height}; {MemoryFigures.Describe()}."));

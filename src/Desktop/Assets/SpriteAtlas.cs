@@ -141,7 +141,8 @@ public sealed class SpriteAtlas : IDisposable
 
     public double LastCommitMs { get; private set; }
 
-    public double WorstCommitMs { get; private set; }
+    /// <summary>The longest commit that added pictures in place (rasterizing them included).</summary>
+    public double WorstGrowthMs { get; private set; }
 
     /// <summary>Bytes the pages take on the graphics card.</summary>
     public long PageBytes
@@ -278,9 +279,9 @@ public sealed class SpriteAtlas : IDisposable
         else
         {
             Grow();
+            WorstGrowthMs = Math.Max(WorstGrowthMs, watch.Elapsed.TotalMilliseconds);
         }
         LastCommitMs = watch.Elapsed.TotalMilliseconds;
-        WorstCommitMs = Math.Max(WorstCommitMs, LastCommitMs);
         return true;
     }
 

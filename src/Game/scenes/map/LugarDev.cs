@@ -22,7 +22,7 @@ internal sealed class LugarDev : Component
     /// </summary>
     public const string VariablePaseo = "PUEBLO_PASEO";
 
-    public const float VelocidadPaseo = 8f;
+    public const float VelocidadPaseo = 24f;
 
     public Vector2[]? paseo;
 
