@@ -142,6 +142,8 @@ public sealed class Host
             }
             opened.Log.LineWritten += log.Info;
             var store = opened.Store;
+            // The frame never waits for the disk: each frame's writes go to the writer thread when it ends.
+            (store as SqlitePreferenceStore)?.StartWriterThread();
             log.Info($"Start-up: saves open in {opened.Ms:0} ms (beside the art), window {(window ? "open" : "refused")}, everything ready {(DateTime.Now - started).TotalMilliseconds:0} ms after start.");
             using var runtime = new Runtime(new RuntimeOptions { Prefs = store, Log = log, Clock = new SystemClock(), DevMode = _o.Dev, Seed = Environment.TickCount, AssetsFolder = assets, Music = loaded.Music });
             GameScenes.Register(runtime);
@@ -266,6 +268,8 @@ public sealed class Host
         var pump = new InputPump();
 
         runtime.LoadSceneNow(startScene);
+        var saves = runtime.Prefs as SqlitePreferenceStore;
+        saves?.EndFrame();
 
         var cpu = new FrameStats(Math.Max(1, _o.Frames));
         var full = new FrameStats(Math.Max(1, _o.Frames));
@@ -320,6 +324,7 @@ public sealed class Host
                 }
                 float dt = _o.FixedRun ? FixedStep : Raylib.GetFrameTime();
                 runtime.Tick(dt);
+                saves?.EndFrame();
                 sound.Update(runtime);
                 double tickMs = watch.Elapsed.TotalMilliseconds;
 
@@ -419,6 +424,11 @@ public sealed class Host
                 $"Draw calls per frame: median {calls.Median:0}, max {calls.Percentile(1):0}; quads {renderer.Last.Quads}; atlas pages {atlas.PageCount} of {atlas.PageSize} px."));
             _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"Worst frame with buffer swap: {full.Percentile(1):0.00} ms; worst atlas growth {atlas.WorstGrowthMs:0.00} ms, last repack {atlas.LastRebuildMs:0.00} ms ({atlas.RebuildCount} repack(s), {atlas.GrowCount} growth(s), {atlas.PartUploads} picture(s) uploaded alone)."));
+            if (runtime.Prefs is SqlitePreferenceStore sq)
+            {
+                _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"Saves: {sq.FramesCommitted} frame(s) committed off the frame thread, the slowest on disk {sq.WorstDurableMs:0.00} ms after its frame ended."));
+            }
             var largest = atlas.LargestPage;
             _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"Atlas: {atlas.PageBytes / 1048576.0:0.0} MB on {atlas.PageCount} page(s), the largest {largest.Width}x{largest.Height}; {MemoryFigures.Describe()}."));
