@@ -355,6 +355,7 @@ public static class HudBuilder
     private static SceneObject PanelPausa(Scene scene, SceneObject raiz, out Button reanudar, out Button menu, out Slider volumen, out Label teclas)
     {
         var panel = Piezas.Estirado(raiz, "PanelPausa");
+        panel.AddComponent<KeyNavigation>();
         Piezas.PonImagen(panel, string.Empty).Color = new Color(0.08f, 0.05f, 0.03f, 0.6f);
 
         // Raised and a little shorter than the screen's middle would put it: a pause during a dialogue

@@ -70,6 +70,7 @@ public static class MenuScene
 
             var lienzo = _scene.CreateObject("Canvas");
             lienzo.AddComponent<Canvas>();
+            lienzo.AddComponent<KeyNavigation>();
             Fondo(lienzo);
 
             var principal = Pantalla(lienzo, "Principal", true);
@@ -367,6 +368,8 @@ public static class MenuScene
             var si = BotonConTexto(hoja.SceneObject, "Si", "ui/boton_si", "menu.si", new Vector2(340f, 110f));
             var no = BotonConTexto(hoja.SceneObject, "No", "ui/boton_cerrar", "menu.no", new Vector2(700f, 110f));
             no.SetShortcuts(Key.Escape);
+            // Keys and a pad start on "no": two quick presses never delete a child.
+            confirma.AddComponent<KeyNavigation>().StartAt = no;
             confirma.SetActive(false);
             perfil.ConfirmaBorrar = confirma;
 
