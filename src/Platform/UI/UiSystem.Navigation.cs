@@ -26,7 +26,9 @@ public sealed partial class UiSystem
         CollectNavigable();
         if (_navigable.Count == 0)
         {
-            SetKeyFocus(null);
+            // Walking the map with the arrows is not choosing: the next panel shows its focus at the
+            // first arrow, and until then Enter and Space keep their shortcuts there.
+            HideKeyFocus();
             return false;
         }
         if (_keyFocus is not null && !_navigable.Contains(_keyFocus))
