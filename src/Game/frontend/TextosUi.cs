@@ -17,6 +17,8 @@ public static class TextosUi
         ("hud.continuar", "Continuar", ""),
         ("hud.menu", "Menú", ""),
         ("hud.musica", "Música", ""),
+        ("hud.guia", "Guía", ""),
+        ("hud.sonidos", "Sonidos", ""),
         ("hud.teclas",
             "Flechas o WASD: caminar  ·  Enter o Espacio: hablar y seguir  ·  Shift: correr\n" +
             "E: pescar  ·  Q: machete  ·  H: ayuda  ·  1 2 3: responder  ·  Esc: pausa",

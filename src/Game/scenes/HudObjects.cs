@@ -89,4 +89,10 @@ public sealed class HudObjects
 
     /// <summary>The keys list on the pause panel.</summary>
     public required Label TextoTeclas { get; init; }
+
+    /// <summary>The guide to the next goal: its marker, its edge arrow and the idle hand.</summary>
+    public required GuiaObjetivo Guia { get; init; }
+
+    /// <summary>The sound effects' player.</summary>
+    public required EfectosSonido Efectos { get; init; }
 }

@@ -91,7 +91,10 @@ public sealed class KeysAndPadTests : PruebaDeMenu
     public void Left_and_right_on_the_focused_music_slider_step_it()
     {
         var menu = Abre();
+        var perilla = menu.Componente<Image>("Principal/Musica/Deslizador/Perilla");
+        var sinFoco = perilla.DisplayColor;
         Teclas(menu, Key.Down, Key.Down, Key.Down);
+        Assert.NotEqual(sinFoco, perilla.DisplayColor);
         float antes = menu.Volumen.Value;
 
         Teclas(menu, Key.Left, Key.Left);
