@@ -41,6 +41,9 @@ public sealed class HostOptions
 
     public bool Help { get; private set; }
 
+    /// <summary>--version: print the game's version and exit.</summary>
+    public bool ShowVersion { get; private set; }
+
     /// <summary>Keys a fixed run presses for one frame at the given frames (development: screenshots of a dialogue).</summary>
     public IReadOnlyList<KeyPress> Presses => _presses;
 
@@ -67,6 +70,7 @@ public sealed class HostOptions
         "  --bench               (with --dev) time frames of a crowded sandbox and print the figures\n" +
         "  --screenshot-at N FILE  (with --screenshot) also save a PNG after frame N; may repeat\n" +
         "  --press KEY@FRAME     (with --dev and --screenshot) press a key for one frame, e.g. Space@40; may repeat\n" +
+        "  --version             print the game's version\n" +
         "  --help                this text";
 
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -122,6 +126,9 @@ public sealed class HostOptions
                 case "--press":
                     o._presses.Add(KeyPress.Parse(Value(args, ref i, a)));
                     break;
+                case "--version":
+                    o.ShowVersion = true;
+                    break;
                 case "--help":
                 case "-h":
                     o.Help = true;
@@ -130,7 +137,7 @@ public sealed class HostOptions
                     throw new OptionsException($"Unknown option '{a}'.");
             }
         }
-        if (o.Help)
+        if (o.Help || o.ShowVersion)
         {
             return o;
         }

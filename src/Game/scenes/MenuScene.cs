@@ -237,6 +237,10 @@ public static class MenuScene
             volumen.MusicSlider = Deslizador(musica.SceneObject, new Vector2(475f, 75f), new Vector2(460f, 130f));
             volumen.MusicSlider.ValueChanged.AddListener(volumen.cambiaVolumen);
 
+            // The version, small in the top corner, for whoever helps a family with the game.
+            var version = Etiqueta(p, "Version", "v" + VersionDelJuego.Texto, new Vector2(1840f, 1055f), new Vector2(140f, 36f), 24f, Cafe.WithAlpha(0.7f));
+            version.Wrap = false;
+
             // When the saved games can be read but not written, say so once, gently, where it is seen.
             if (!_scene.Runtime.Prefs.CanSave)
             {
