@@ -44,6 +44,9 @@ public sealed class HostOptions
     /// <summary>The game plays itself at once, with a temporary child; any input returns to the player's menu.</summary>
     public bool Demo { get; private set; }
 
+    /// <summary>--version: print the game's version and exit.</summary>
+    public bool ShowVersion { get; private set; }
+
     /// <summary>Keys a fixed run presses for one frame at the given frames (development: screenshots of a dialogue).</summary>
     public IReadOnlyList<KeyPress> Presses => _presses;
 
@@ -71,6 +74,7 @@ public sealed class HostOptions
         "  --screenshot-at N FILE  (with --screenshot) also save a PNG after frame N; may repeat\n" +
         "  --press KEY@FRAME     (with --dev and --screenshot) press a key for one frame, e.g. Space@40; may repeat\n" +
         "  --demo                the game plays itself (a temporary child; any key, click or stick returns to the menu)\n" +
+        "  --version             print the game's version\n" +
         "  --help                this text";
 
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -129,6 +133,9 @@ public sealed class HostOptions
                 case "--press":
                     o._presses.Add(KeyPress.Parse(Value(args, ref i, a)));
                     break;
+                case "--version":
+                    o.ShowVersion = true;
+                    break;
                 case "--help":
                 case "-h":
                     o.Help = true;
@@ -137,7 +144,7 @@ public sealed class HostOptions
                     throw new OptionsException($"Unknown option '{a}'.");
             }
         }
-        if (o.Help)
+        if (o.Help || o.ShowVersion)
         {
             return o;
         }

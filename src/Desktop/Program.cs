@@ -20,6 +20,11 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return ExitCodes.Ok;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine("Pueblo del Río " + Game.VersionDelJuego.Texto);
+            return ExitCodes.Ok;
+        }
         return Host.Run(options, Console.Out, Console.Error);
     }
 }

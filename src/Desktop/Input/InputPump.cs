@@ -61,7 +61,10 @@ public sealed class InputPump
     /// <summary>The keyboard keys the game knows, as (game key, keyboard key).</summary>
     public static readonly (Key Key, KeyboardKey Keyboard)[] KeyboardMap = BuildKeyboardMap();
 
-    /// <summary>Gamepad buttons and the keys they press: A is Space, B and Start are Escape, X is E, Y is Q, the d-pad the arrows.</summary>
+    /// <summary>
+    /// Gamepad buttons and the keys they press: A is Space, B and Start are Escape, X is E, Y is Q, the d-pad
+    /// the arrows, the right shoulder buttons Shift (run), the left shoulder H (help).
+    /// </summary>
     public static readonly (Key Key, GamepadButton Button)[] GamepadMap =
     [
         (Key.Space, GamepadButton.RightFaceDown),
@@ -74,6 +77,9 @@ public sealed class InputPump
         (Key.Down, GamepadButton.LeftFaceDown),
         (Key.Left, GamepadButton.LeftFaceLeft),
         (Key.Right, GamepadButton.LeftFaceRight),
+        (Key.LeftShift, GamepadButton.RightTrigger1),
+        (Key.LeftShift, GamepadButton.RightTrigger2),
+        (Key.H, GamepadButton.LeftTrigger1),
     ];
 
     private readonly bool[] _held = new bool[(int)Key.Count];

@@ -345,6 +345,8 @@ public static class HudBuilder
             textos.Add(texto);
         }
         lista.AddComponent<NumeraRespuestas>();
+        // The arrows or a pad's d-pad choose among the answers too, Enter or A says the one chosen.
+        lista.AddComponent<KeyNavigation>();
         // A new order of the answers each time the panel opens.
         var baraja = panel.AddComponent<RandomQuestions>();
         foreach (var boton in botones)
@@ -376,6 +378,7 @@ public static class HudBuilder
     private static SceneObject PanelPausa(Scene scene, SceneObject raiz, out Button reanudar, out Button menu, out Slider volumen, out Label teclas)
     {
         var panel = Piezas.Estirado(raiz, "PanelPausa");
+        var teclado = panel.AddComponent<KeyNavigation>();
         Piezas.PonImagen(panel, string.Empty).Color = new Color(0.08f, 0.05f, 0.03f, 0.6f);
 
         // Raised and a little shorter than the screen's middle would put it: a pause during a dialogue
@@ -385,6 +388,8 @@ public static class HudBuilder
         Piezas.Texto(tarjeta, "Titulo", TextosUi.Get("hud.pausa"), 72f, TextAlignment.Center, Piezas.Arriba, new Vector2(0f, -34f), new Vector2(800f, 90f));
 
         reanudar = Piezas.Boton(tarjeta, "Continuar", "ui/boton_jugar", Piezas.Arriba, new Vector2(-340f, -130f), new Vector2(170f, 170f), TeclasReanudar);
+        // The arrow keys and a pad start on resuming: one press of A goes back to play.
+        teclado.StartAt = reanudar;
         Piezas.Texto(tarjeta, "TextoContinuar", TextosUi.Get("hud.continuar"), 40f, TextAlignment.Center, Piezas.Arriba, new Vector2(-340f, -304f), new Vector2(330f, 50f));
         menu = Piezas.Boton(tarjeta, "Menu", "ui/boton_casa", Piezas.Arriba, new Vector2(0f, -130f), new Vector2(170f, 170f));
         Piezas.Texto(tarjeta, "TextoMenu", TextosUi.Get("hud.menu"), 40f, TextAlignment.Center, Piezas.Arriba, new Vector2(0f, -304f), new Vector2(330f, 50f));

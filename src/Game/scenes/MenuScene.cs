@@ -70,6 +70,7 @@ public static class MenuScene
 
             var lienzo = _scene.CreateObject("Canvas");
             lienzo.AddComponent<Canvas>();
+            lienzo.AddComponent<KeyNavigation>();
             Fondo(lienzo);
 
             var principal = Pantalla(lienzo, "Principal", true);
@@ -236,6 +237,10 @@ public static class MenuScene
             volumen.MusicSlider = Deslizador(musica.SceneObject, new Vector2(475f, 75f), new Vector2(460f, 130f));
             volumen.MusicSlider.ValueChanged.AddListener(volumen.cambiaVolumen);
 
+            // The version, small in the top corner, for whoever helps a family with the game.
+            var version = Etiqueta(p, "Version", "v" + VersionDelJuego.Texto, new Vector2(1840f, 1055f), new Vector2(140f, 36f), 24f, Cafe.WithAlpha(0.7f));
+            version.Wrap = false;
+
             // When the saved games can be read but not written, say so once, gently, where it is seen.
             if (!_scene.Runtime.Prefs.CanSave)
             {
@@ -375,6 +380,8 @@ public static class MenuScene
             var si = BotonConTexto(hoja.SceneObject, "Si", "ui/boton_si", "menu.si", new Vector2(340f, 110f));
             var no = BotonConTexto(hoja.SceneObject, "No", "ui/boton_cerrar", "menu.no", new Vector2(700f, 110f));
             no.SetShortcuts(Key.Escape);
+            // Keys and a pad start on "no": two quick presses never delete a child.
+            confirma.AddComponent<KeyNavigation>().StartAt = no;
             confirma.SetActive(false);
             perfil.ConfirmaBorrar = confirma;
 

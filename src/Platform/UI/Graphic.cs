@@ -31,6 +31,12 @@ public abstract class Graphic : Component
                     return new Color(c.R * t.R, c.G * t.G, c.B * t.B, c.A * t.A);
                 }
             }
+            // A slider is drawn by its children (track, fill, knob): they glow with it when it has the focus.
+            if (SceneObject.Parent?.GetComponent<Slider>() is { KeyFocused: true } focused && !focused.IsDestroyed && focused.Enabled)
+            {
+                var t = focused.FocusTint;
+                return new Color(c.R * t.R, c.G * t.G, c.B * t.B, c.A * t.A);
+            }
             return c;
         }
     }

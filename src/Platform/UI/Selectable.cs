@@ -35,16 +35,24 @@ public abstract class Selectable : Component
 
     public Color DisabledTint { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    /// <summary>The warm glow of the widget the arrow keys or the pad have put the focus on.</summary>
+    public Color FocusTint { get; set; } = new(1f, 0.86f, 0.42f, 1f);
+
+    /// <summary>The arrow keys or the pad have put the focus on it, and it shows.</summary>
+    public bool HasKeyFocus => KeyFocused;
+
     /// <summary>Held down right now (for drawing): the pointer pressed on it and still over it.</summary>
     public virtual bool IsPressed => PointerPressed;
 
     /// <summary>The tint the host multiplies into the widget's own picture (see <see cref="Graphic.DisplayColor"/>).</summary>
-    public Color CurrentTint => !_interactable ? DisabledTint : IsPressed ? PressedTint : NormalTint;
+    public Color CurrentTint => !_interactable ? DisabledTint : IsPressed ? PressedTint : KeyFocused ? FocusTint : NormalTint;
 
     /// <summary>Active, enabled, interactable and on an enabled canvas: a player could use it.</summary>
     public bool IsUsable => EnableState && _interactable && Runtime.Ui.IsShown(SceneObject);
 
     internal bool PointerPressed { get; set; }
+
+    internal bool KeyFocused { get; set; }
 
     internal virtual void PointerDown(Vector2 canvasPoint)
     {

@@ -15,7 +15,7 @@ namespace PuebloDelRio.Platform;
 /// <para>A press on a widget holds the pointer until the release: drags go to it wherever the pointer goes;
 /// a button clicks only when released over itself.</para>
 /// </summary>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     private readonly Runtime _runtime;
     private readonly List<Canvas> _canvases = new();
@@ -171,6 +171,7 @@ public sealed class UiSystem
                     Focus(null);
                 }
                 _selectedSlider = handler is Slider s && s.Interactable ? s : null;
+                HideKeyFocus();
                 if (handler is not null && handler.Interactable && handler.EnableState)
                 {
                     _captured = handler;
@@ -235,9 +236,11 @@ public sealed class UiSystem
         {
             _selectedSlider.HandleKeys(input);
         }
+        bool submitted = false;
         if (!typing)
         {
-            PressShortcuts(input);
+            submitted = Navigate(input);
+            PressShortcuts(input, submitted);
         }
 
         var stick = input.Stick;
@@ -309,6 +312,11 @@ public sealed class UiSystem
         {
             _selectedSlider = null;
         }
+        if (ReferenceEquals(_keyFocus, s))
+        {
+            _keyFocus = null;
+        }
+        s.KeyFocused = false;
         s.ResetInput();
         if (ReferenceEquals(_focused, s) && s is TextField field)
         {
@@ -342,7 +350,7 @@ public sealed class UiSystem
     private static bool Later(Canvas a, Canvas b) =>
         a.SortOrder > b.SortOrder || (a.SortOrder == b.SortOrder && a.Sequence > b.Sequence);
 
-    private void PressShortcuts(InputState input)
+    private void PressShortcuts(InputState input, bool submitTaken)
     {
         _pendingKeys.Clear();
         int n = _selectables.Count;
@@ -356,6 +364,10 @@ public sealed class UiSystem
             for (int k = 0; k < keys.Count; k++)
             {
                 var key = keys[k];
+                if (submitTaken && key is Key.Enter or Key.Space)
+                {
+                    continue;
+                }
                 if (key > Key.None && key < Key.Count && !_keySeen[(int)key] && input.GetKeyDown(key))
                 {
                     _keySeen[(int)key] = true;

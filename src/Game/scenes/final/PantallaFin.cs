@@ -106,6 +106,7 @@ public static class PantallaFin
         // The screen's words and buttons.
         var lienzo = raiz.CreateChild("Lienzo");
         lienzo.AddComponent<Canvas>().SortOrder = OrdenCanvas;
+        lienzo.AddComponent<KeyNavigation>();
 
         var lista = Piezas.Objeto(lienzo, "Creditos", Piezas.ArribaDer, new Vector2(-60f, -60f), new Vector2(980f, 880f));
         var creditos = new List<Label>(ClavesCreditos.Length);

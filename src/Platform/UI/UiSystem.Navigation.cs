@@ -1,0 +1,284 @@
+using System.Numerics;
+
+namespace PuebloDelRio.Platform;
+
+/// <summary>
+/// The focus the arrow keys and a gamepad move over the buttons and sliders of a <see cref="KeyNavigation"/>
+/// part of the UI. Until the keys are used nothing changes for the pointer or the shortcut keys: Enter
+/// still presses the button that has it as a shortcut, which is also where the focus starts.
+/// </summary>
+public sealed partial class UiSystem
+{
+    /// <summary>How far the stick must lean before it moves the focus one step, like an arrow key.</summary>
+    public const float StickStepThreshold = 0.55f;
+
+    private readonly List<Selectable> _navigable = new();
+    private Selectable? _keyFocus;
+    private bool _keyMode;
+    private Vector2 _stickDirection;
+
+    /// <summary>The widget the focus is on and shows on, or null (the keys have not been used, or a pointer pressed).</summary>
+    public Selectable? KeyFocus => _keyMode ? _keyFocus : null;
+
+    /// <summary>Moves the focus and presses the focused button; true when Enter or Space went to it.</summary>
+    private bool Navigate(InputState input)
+    {
+        CollectNavigable();
+        if (_navigable.Count == 0)
+        {
+            // Walking the map with the arrows is not choosing: the next panel shows its focus at the
+            // first arrow, and until then Enter and Space keep their shortcuts there.
+            HideKeyFocus();
+            return false;
+        }
+        if (_keyFocus is not null && !_navigable.Contains(_keyFocus))
+        {
+            SetKeyFocus(null);
+        }
+
+        var step = StepPressed(input);
+        if (step != Vector2.Zero)
+        {
+            if (_keyFocus is Slider s && step.Y == 0f && !s.IsVertical)
+            {
+                _keyMode = true;
+                if (!ReferenceEquals(_selectedSlider, s))
+                {
+                    s.HandleKeys(input);
+                }
+                SetKeyFocus(s);
+            }
+            else if (!_keyMode || _keyFocus is null)
+            {
+                _keyMode = true;
+                SetKeyFocus(_keyFocus ?? DefaultFocus());
+            }
+            else
+            {
+                SetKeyFocus(Nearest(_keyFocus, step) ?? _keyFocus);
+            }
+        }
+        else if (_keyMode && _keyFocus is null)
+        {
+            SetKeyFocus(DefaultFocus());
+        }
+
+        bool enter = input.GetKeyDown(Key.Enter);
+        bool space = input.GetKeyDown(Key.Space);
+        if (!enter && !space)
+        {
+            return false;
+        }
+        if (!_keyMode)
+        {
+            // Enter keeps its shortcut; Space (a pad's A) on a screen where no button takes it shows the
+            // focus and presses the button Enter would.
+            if (!space || AnyTakes(Key.Space))
+            {
+                return false;
+            }
+            _keyMode = true;
+            SetKeyFocus(_keyFocus ?? DefaultFocus());
+        }
+        if (_keyFocus is Button b)
+        {
+            b.PressByKey(enter ? Key.Enter : Key.Space);
+            return true;
+        }
+        return false;
+    }
+
+    private void HideKeyFocus()
+    {
+        _keyMode = false;
+        SetKeyFocus(null);
+    }
+
+    private void SetKeyFocus(Selectable? s)
+    {
+        if (_keyFocus is not null)
+        {
+            _keyFocus.KeyFocused = false;
+        }
+        _keyFocus = s;
+        if (s is not null)
+        {
+            s.KeyFocused = _keyMode;
+        }
+    }
+
+    /// <summary>An arrow key going down, or the stick leaning past the step threshold (when no key leans it).</summary>
+    private Vector2 StepPressed(InputState input)
+    {
+        if (input.GetKeyDown(Key.Up))
+        {
+            return new Vector2(0f, -1f);
+        }
+        if (input.GetKeyDown(Key.Down))
+        {
+            return new Vector2(0f, 1f);
+        }
+        if (input.GetKeyDown(Key.Left))
+        {
+            return new Vector2(-1f, 0f);
+        }
+        if (input.GetKeyDown(Key.Right))
+        {
+            return new Vector2(1f, 0f);
+        }
+        var stick = input.Stick;
+        bool keysLean = input.GetKey(Key.Up) || input.GetKey(Key.Down) || input.GetKey(Key.Left) || input.GetKey(Key.Right)
+            || input.GetKey(Key.W) || input.GetKey(Key.A) || input.GetKey(Key.S) || input.GetKey(Key.D);
+        var dir = Vector2.Zero;
+        if (!keysLean && stick.Length() >= StickStepThreshold)
+        {
+            // The stick reports y up; the screen's y goes down.
+            dir = MathF.Abs(stick.X) >= MathF.Abs(stick.Y)
+                ? new Vector2(MathF.Sign(stick.X), 0f)
+                : new Vector2(0f, -MathF.Sign(stick.Y));
+        }
+        bool fresh = dir != Vector2.Zero && dir != _stickDirection;
+        _stickDirection = dir;
+        return fresh ? dir : Vector2.Zero;
+    }
+
+    /// <summary>Usable buttons and sliders under a key-navigation mark that a tap on their centre would reach, in drawing order.</summary>
+    private void CollectNavigable()
+    {
+        _navigable.Clear();
+        BuildNodes();
+        for (int i = 0; i < _nodes.Count; i++)
+        {
+            var node = _nodes[i];
+            var comps = node.Object.ComponentList;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                if (comps[k] is not (Button or Slider) || comps[k] is not Selectable s || !s.EnableState || !s.Interactable)
+                {
+                    continue;
+                }
+                if (!UnderNavigation(node.Object, node.Canvas))
+                {
+                    continue;
+                }
+                var centre = Vector2.Transform(node.Size * 0.5f, node.Draw);
+                var hit = TopmostInNodes(centre, out var canvas, out _);
+                if (hit is not null && ReferenceEquals(HandlerOf(hit, canvas!), s))
+                {
+                    _navigable.Add(s);
+                }
+            }
+        }
+    }
+
+    private static bool UnderNavigation(SceneObject obj, Canvas canvas) => NavigationOf(obj, canvas) is not null;
+
+    private static KeyNavigation? NavigationOf(Selectable s) =>
+        UiLayout.RootOf(s.SceneObject, out var canvas) is not null ? NavigationOf(s.SceneObject, canvas!) : null;
+
+    /// <summary>The nearest enabled key-navigation mark at or above an object, up to its canvas.</summary>
+    private static KeyNavigation? NavigationOf(SceneObject obj, Canvas canvas)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            var comps = o.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is KeyNavigation nav && nav.EnableState)
+                {
+                    return nav;
+                }
+            }
+            if (ReferenceEquals(o, canvas.SceneObject))
+            {
+                break;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Where the focus starts: the button Enter presses, else the topmost-left widget that is not a way back.</summary>
+    private Selectable DefaultFocus()
+    {
+        for (int i = _navigable.Count - 1; i >= 0; i--)
+        {
+            if (_navigable[i] is Button b && b.HasShortcut(Key.Enter))
+            {
+                return b;
+            }
+        }
+        for (int i = 0; i < _navigable.Count; i++)
+        {
+            var start = NavigationOf(_navigable[i])?.StartAt;
+            if (start is not null && _navigable.Contains(start))
+            {
+                return start;
+            }
+        }
+        Selectable? best = null;
+        var bestPoint = Vector2.Zero;
+        for (int pass = 0; pass < 2 && best is null; pass++)
+        {
+            for (int i = 0; i < _navigable.Count; i++)
+            {
+                // A way back (Escape) is where the focus starts only when there is nothing else.
+                if (pass == 0 && _navigable[i] is Button back && back.HasShortcut(Key.Escape))
+                {
+                    continue;
+                }
+                var p = CentreOf(_navigable[i]);
+                if (best is null || p.Y < bestPoint.Y - 1f || (MathF.Abs(p.Y - bestPoint.Y) <= 1f && p.X < bestPoint.X))
+                {
+                    best = _navigable[i];
+                    bestPoint = p;
+                }
+            }
+        }
+        return best!;
+    }
+
+    private bool AnyTakes(Key key)
+    {
+        for (int i = 0; i < _navigable.Count; i++)
+        {
+            if (_navigable[i] is Button b && b.HasShortcut(key))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The widget nearest in a direction: ahead of the focus, what lies off to the side counting double.</summary>
+    private Selectable? Nearest(Selectable from, Vector2 dir)
+    {
+        var c = CentreOf(from);
+        Selectable? best = null;
+        float bestCost = float.MaxValue;
+        for (int i = 0; i < _navigable.Count; i++)
+        {
+            var s = _navigable[i];
+            if (ReferenceEquals(s, from))
+            {
+                continue;
+            }
+            var v = CentreOf(s) - c;
+            float ahead = Vector2.Dot(v, dir);
+            if (ahead <= 1f)
+            {
+                continue;
+            }
+            float side = MathF.Abs(v.X * dir.Y - v.Y * dir.X);
+            float cost = ahead + 2f * side;
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                best = s;
+            }
+        }
+        return best;
+    }
+
+    private Vector2 CentreOf(Selectable s) =>
+        TryGetCanvasRect(s.SceneObject, out var m, out var size) ? Vector2.Transform(size * 0.5f, m) : Vector2.Zero;
+}
