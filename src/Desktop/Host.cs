@@ -145,7 +145,7 @@ public sealed class Host
             // The frame never waits for the disk: each frame's writes go to the writer thread when it ends.
             (store as SqlitePreferenceStore)?.StartWriterThread();
             log.Info($"Start-up: saves open in {opened.Ms:0} ms (beside the art), window {(window ? "open" : "refused")}, everything ready {(DateTime.Now - started).TotalMilliseconds:0} ms after start.");
-            using var runtime = new Runtime(new RuntimeOptions { Prefs = store, Log = log, Clock = new SystemClock(), DevMode = _o.Dev, Seed = Environment.TickCount, AssetsFolder = assets, Music = loaded.Music, Settings = new GameSettings(settings) });
+            using var runtime = new Runtime(new RuntimeOptions { Prefs = store, Log = log, Clock = new SystemClock(), DevMode = _o.Dev, Seed = Environment.TickCount, AssetsFolder = assets, Music = loaded.Music, Speech = EspeakSpeech.Find(log), Settings = new GameSettings(settings) });
             GameScenes.Register(runtime);
             if (_o.Dev)
             {
