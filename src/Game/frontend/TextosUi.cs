@@ -17,10 +17,6 @@ public static class TextosUi
         ("hud.continuar", "Continuar", ""),
         ("hud.menu", "Menú", ""),
         ("hud.musica", "Música", ""),
-        ("hud.teclas",
-            "Flechas o WASD: caminar  ·  Enter o Espacio: hablar y seguir  ·  Shift: correr\n" +
-            "E: pescar  ·  Q: machete  ·  H: ayuda  ·  1 2 3: responder  ·  Esc: pausa",
-            ""),
 
         // The greeting panel: the first answer is the proper greeting.
         ("hud.saludo.bueno", "¡Buenos días!", ""),

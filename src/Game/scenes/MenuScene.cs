@@ -390,7 +390,7 @@ public static class MenuScene
                 var extras = BotonAncho(p, "Extras", new Vector2(220f, 690f), new Vector2(300f, 120f), string.Empty);
                 Texto(extras.SceneObject, "Texto", "menu.debug.extras", new Vector2(150f, 60f), new Vector2(260f, 70f), 40f, Cafe);
                 extras.AddListener(perfil.imprimeExtras);
-                var aux = Etiqueta(p, "Aux", string.Empty, new Vector2(1600f, 85f), new Vector2(620f, 150f), 22f, Cafe);
+                var aux = Etiqueta(p, "Aux", string.Empty, new Vector2(1600f, 85f), new Vector2(620f, 150f), 30f, Cafe);
                 aux.Alignment = TextAlignment.MiddleLeft;
                 perfil.aux = aux;
             }
