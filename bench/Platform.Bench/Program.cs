@@ -17,10 +17,19 @@ public static class Program
                 return FrameBench.Run(rest);
             case "map":
                 return MapBench.Run(rest);
+            case KillRounds.WorkerMode:
+                return KillRounds.Worker(rest[0], int.Parse(rest[1], System.Globalization.CultureInfo.InvariantCulture));
+            case "kill":
+                return KillBench.Run(rest);
+            case "fuzz":
+                return FuzzSaves.Bench(rest);
+            case "soak":
+                return MonkeySoak.Bench(rest);
             default:
                 Console.Error.WriteLine("usage: PuebloDelRio.Platform.Bench <mode> [options]");
                 Console.Error.WriteLine("modes: store [--dir DIR] [--samples N] [--warmup N] | frame [FRAMES]");
                 Console.Error.WriteLine("       physics [--frames N] [--warmup N] | map [FRAMES]");
+                Console.Error.WriteLine("       kill [--rounds N] [--max-ms MS] | fuzz [--cases N] | soak [--minutes M]");
                 return 2;
         }
     }

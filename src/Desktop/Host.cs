@@ -86,6 +86,11 @@ public sealed class Host
         var assetsTask = Task.Run(() => LoadAssets(assets));
         var fontTask = Task.Run(FontSource.Find);
 
+        var settings = new SettingsFile(dataDir, log);
+        var remembered = WindowSettings.Load(settings, log);
+        var keeper = new WindowKeeper(remembered.With(_o), log);
+        log.Info($"Window: {keeper.Start.Width}x{keeper.Start.Height}{(keeper.Start.X is int wx ? $" at ({wx}, {keeper.Start.Y})" : string.Empty)}{(keeper.Start.Fullscreen ? ", fullscreen" : string.Empty)}.");
+
         Raylib.SetTraceLogLevel(_o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (!_o.FixedRun)
@@ -98,8 +103,12 @@ public sealed class Host
         string? displayProblem = DisplayCheck.Problem();
         if (displayProblem is null)
         {
-            Raylib.InitWindow(_o.WindowWidth, _o.WindowHeight, WindowTitle);
+            Raylib.InitWindow(keeper.Start.Width, keeper.Start.Height, WindowTitle);
             window = Raylib.IsWindowReady();
+            if (window)
+            {
+                keeper.Place(remembered: !_o.WindowGiven);
+            }
         }
         try
         {
@@ -142,7 +151,13 @@ public sealed class Host
                 return Fail(log, ExitCodes.Failed, "The game window could not be opened: " +
                     (displayProblem ?? "the system refused it") + " (is there a display? under CI use xvfb-run).");
             }
-            return RunWindow(runtime, art, font, log, started, startScene);
+            int exit = RunWindow(runtime, art, font, log, started, startScene, keeper);
+            // A check run (screenshots, the bench) reads the player's settings but never changes them.
+            if (!_o.FixedRun)
+            {
+                keeper.Now().Save(settings);
+            }
+            return exit;
         }
         finally
         {
@@ -193,13 +208,13 @@ public sealed class Host
         }
     }
 
-    private int RunWindow(Runtime runtime, SvgArt art, FontSource fontSource, Log log, DateTime started, string startScene)
+    private int RunWindow(Runtime runtime, SvgArt art, FontSource fontSource, Log log, DateTime started, string startScene, WindowKeeper keeper)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
-        if (_o.Fullscreen)
+        if (keeper.Start.Fullscreen)
         {
-            Raylib.ToggleBorderlessWindowed();
+            keeper.Toggle();
         }
 
         using var sound = new SoundPlayer(log);
@@ -241,14 +256,6 @@ public sealed class Host
                     break;
                 }
                 watch.Restart();
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                {
-                    Raylib.ToggleBorderlessWindowed();
-                }
-                if (_o.Dev && Raylib.IsKeyPressed(KeyboardKey.F3))
-                {
-                    renderer.Overlay = !renderer.Overlay;
-                }
                 int rw = Raylib.GetRenderWidth();
                 int rh = Raylib.GetRenderHeight();
                 int sw = Math.Max(1, Raylib.GetScreenWidth());
@@ -256,6 +263,15 @@ public sealed class Host
                 var box = Letterbox.For(rw, rh);
 
                 pump.Feed(device, runtime.Input, box, runtime.Camera);
+                // The host's own keys come through the pump too, so a key tapped quicker than a frame still counts.
+                if (runtime.Input.GetKeyDown(Key.F11))
+                {
+                    keeper.Toggle();
+                }
+                if (_o.Dev && runtime.Input.GetKeyDown(Key.F3))
+                {
+                    renderer.Overlay = !renderer.Overlay;
+                }
                 foreach (var press in _o.Presses)
                 {
                     if (press.Frame == frame + 1)

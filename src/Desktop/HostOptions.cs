@@ -8,6 +8,9 @@ public sealed class HostOptions
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     public const int DefaultBenchFrames = 600;
+    public const int MinWidth = 160;
+    public const int MinHeight = 90;
+    public const int MaxSide = 16384;
 
     public string? DataDir { get; private set; }
 
@@ -18,6 +21,9 @@ public sealed class HostOptions
     public int WindowHeight { get; private set; } = DefaultHeight;
 
     public bool Fullscreen { get; private set; }
+
+    /// <summary>Whether --window was given (it then wins over the size the settings remember).</summary>
+    public bool WindowGiven { get; private set; }
 
     public bool Verbose { get; private set; }
 
@@ -81,6 +87,7 @@ public sealed class HostOptions
                     break;
                 case "--window":
                     (o.WindowWidth, o.WindowHeight) = ParseSize(Value(args, ref i, a));
+                    o.WindowGiven = true;
                     break;
                 case "--fullscreen":
                     o.Fullscreen = true;
@@ -188,7 +195,7 @@ public sealed class HostOptions
             int.TryParse(s.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w) &&
             int.TryParse(s.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h))
         {
-            if (w < 160 || h < 90 || w > 16384 || h > 16384)
+            if (w < MinWidth || h < MinHeight || w > MaxSide || h > MaxSide)
             {
                 throw new OptionsException($"--window {s}: width and height must be between 160x90 and 16384x16384.");
             }

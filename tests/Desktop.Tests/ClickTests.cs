@@ -37,7 +37,7 @@ public sealed class ClickTests : IClassFixture<XScreens>
             game.ClickCanvas(1620f, 140f, W, H);  // Listo
             Pause();
             game.ClickCanvas(960f, 135f, W, H);   // Jugar
-            Thread.Sleep(2500);                   // the map loads and sets the child at the start
+            game.WaitForLog("Scene loaded: " + GameScenes.MapSceneName);
             exit = game.Stop();
             Assert.True(exit == 0, $"exit {exit}: {game.Error}");
         }
@@ -48,5 +48,5 @@ public sealed class ClickTests : IClassFixture<XScreens>
     }
 
     /// <summary>Time for the screen to answer, and for a button that has just appeared to take a finger.</summary>
-    private static void Pause() => Thread.Sleep(900);
+    private static void Pause() => Thread.Sleep(1500);
 }

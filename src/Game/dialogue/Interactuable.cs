@@ -324,6 +324,36 @@ public abstract class Interactuable : Component
         }
     }
 
+    /// <summary>
+    /// The character goes away with its area (or the scene ends) in the middle of an exchange: no routine
+    /// can run on it any more, so the waiting dialogue's ending runs here, to its last step, its waits
+    /// skipped, if the dialogue has already changed something. What it has taken is then never without
+    /// what it gives and writes.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        var cuerpo = _cuerpoDialogo;
+        if (cuerpo is null || _dialogoEnFinal || !HaCambiado)
+        {
+            return;
+        }
+        Log.Info(Name + ": el dialogo se completa al irse");
+        _cuerpoDialogo = null;
+        _dialogo = null;
+        contador = (byte)Math.Min(byte.MaxValue, Math.Max(TextosActuales.Count, contador));
+        try
+        {
+            // Bounded, so an ending that never ends cannot hang the game.
+            for (int i = 0; i < 10000 && cuerpo.MoveNext(); i++)
+            {
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Info(Name + ": el final no pudo terminar: " + e.Message);
+        }
+    }
+
     /// <summary>Ends the waiting dialogue routine, if any, without its ending; an ending already under way goes on.</summary>
     protected void TerminaDialogo()
     {

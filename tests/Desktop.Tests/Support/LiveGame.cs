@@ -53,6 +53,12 @@ internal sealed class LiveGame : IDisposable
             }
         }
         psi.Environment["DISPLAY"] = screen.Display;
+        // The last start's log must not answer for this one.
+        string log = Path.Combine(dataDir, HostLog.FileName);
+        if (File.Exists(log))
+        {
+            File.Delete(log);
+        }
         var game = new LiveGame(Process.Start(psi) ?? throw new InvalidOperationException("dotnet did not start"), screen, dataDir);
         game.WaitForLog("First frame drawn", 60_000);
         return game;
@@ -101,9 +107,81 @@ internal sealed class LiveGame : IDisposable
         ClickScreen((int)MathF.Round(box.X + x * box.Scale), (int)MathF.Round(box.Y + (Letterbox.CanvasHeight - yUp) * box.Scale));
     }
 
+    /// <summary>The game window's place and size on the screen, as X has it.</summary>
+    public (int X, int Y, int Width, int Height) WindowGeometry()
+    {
+        var best = (0, 0, 0, 0);
+        foreach (var id in WindowIds())
+        {
+            var values = new Dictionary<string, int>();
+            foreach (var line in XdotoolOutput("getwindowgeometry", "--shell", id).Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var kv = line.Split('=');
+                if (kv.Length == 2 && int.TryParse(kv[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v))
+                {
+                    values[kv[0].Trim()] = v;
+                }
+            }
+            var g = (values.GetValueOrDefault("X"), values.GetValueOrDefault("Y"), values.GetValueOrDefault("WIDTH"), values.GetValueOrDefault("HEIGHT"));
+            if (g.Item3 * g.Item4 > best.Item3 * best.Item4)
+            {
+                best = g;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Waits until the window's place and size pass the test (the game answers at its own pace).</summary>
+    public (int X, int Y, int Width, int Height) WaitForGeometry(Func<(int X, int Y, int Width, int Height), bool> test, int timeoutMs = 15_000)
+    {
+        var watch = Stopwatch.StartNew();
+        var g = WindowGeometry();
+        while (!test(g) && watch.ElapsedMilliseconds < timeoutMs)
+        {
+            Thread.Sleep(100);
+            g = WindowGeometry();
+        }
+        return g;
+    }
+
+    /// <summary>Resizes and moves the game window as a window manager would when the player drags it.</summary>
+    public void MoveWindow(int x, int y, int width, int height)
+    {
+        foreach (var id in WindowIds())
+        {
+            Xdotool("windowsize", id, N(width), N(height));
+            Xdotool("windowmove", id, N(x), N(y));
+        }
+    }
+
+    /// <summary>The X windows of the game's process (they carry its pid).</summary>
+    private string[] WindowIds()
+    {
+        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "search", "--pid", N(_process.Id) })
+        {
+            psi.ArgumentList.Add(a);
+        }
+        psi.Environment["DISPLAY"] = _screen.Display;
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("xdotool did not start");
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var ids = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (ids.Length == 0)
+        {
+            throw new InvalidOperationException($"No window of the game (pid {_process.Id}, running: {!_process.HasExited}) on {_screen.Display}:\n{(_process.HasExited ? Error : string.Empty)}\n{ReadLog()}");
+        }
+        return ids;
+    }
+
     public void Type(string text) => Xdotool("type", "--delay", "30", text);
 
-    public void Key(string key) => Xdotool("key", key);
+    /// <summary>A key pressed with the pointer over the window (the screen has no window manager to give focus).</summary>
+    public void Key(string key)
+    {
+        var g = WindowGeometry();
+        Xdotool("mousemove", "--sync", N(g.X + g.Width / 2), N(g.Y + g.Height / 2), "key", key);
+    }
 
     /// <summary>Asks the game to end (SIGTERM, as a session logging out does) and returns its exit code.</summary>
     public int Stop(int timeoutMs = 20_000)
@@ -134,21 +212,25 @@ internal sealed class LiveGame : IDisposable
         _process.Dispose();
     }
 
-    private void Xdotool(params string[] args)
+    private void Xdotool(params string[] args) => XdotoolOutput(args);
+
+    private string XdotoolOutput(params string[] args)
     {
-        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true };
+        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in args)
         {
             psi.ArgumentList.Add(a);
         }
         psi.Environment["DISPLAY"] = _screen.Display;
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("xdotool did not start");
+        var output = p.StandardOutput.ReadToEndAsync();
         string err = p.StandardError.ReadToEnd();
         p.WaitForExit();
         if (p.ExitCode != 0)
         {
             throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {err}");
         }
+        return output.Result;
     }
 
     private static string N(int v) => v.ToString(CultureInfo.InvariantCulture);

@@ -109,6 +109,27 @@ public class DialoguePatternTests
     }
 
     [Fact]
+    public void ACharacterGoingAwayWithItsAreaMidExchangeStillRunsItsEndingOnce()
+    {
+        using var f = new DialogoFixture();
+        f.Personaje.FichaEnSegundaLinea = "te2";
+        f.Personaje.PausaFinal = 0.5f;
+        f.Near(f.Personaje);
+        f.Personaje.actuaObjeto();
+        f.PressAdvance();
+
+        f.Personaje.SceneObject.SetActive(false);
+        f.Personaje.alejado();
+        Assert.Equal(1, f.Personaje.Finales);
+        Assert.True(Mapa1Secuencias.tendero2);
+        Assert.False(f.Panel.ActiveSelf);
+        Assert.True(f.Hud.Joystick!.ActiveSelf);
+        f.RunFor(1f);
+        Assert.Equal(1, f.Personaje.Finales);
+        Assert.Empty(f.Runtime.Faults);
+    }
+
+    [Fact]
     public void WalkingAwayCompletesAnEndingThatOpensTheNextDialogueAndThatOneTooWhenItHasChangedSomething()
     {
         using var f = new DialogoFixture();

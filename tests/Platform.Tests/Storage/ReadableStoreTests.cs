@@ -1,3 +1,5 @@
+using PuebloDelRio.Tests.Shared;
+
 namespace PuebloDelRio.Platform.Tests;
 
 /// <summary>A good store that cannot be written is read, left exactly as it is, and the run cannot save.</summary>

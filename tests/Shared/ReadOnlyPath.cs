@@ -1,13 +1,13 @@
 using System.Diagnostics;
 
-namespace PuebloDelRio.Platform.Tests;
+namespace PuebloDelRio.Tests.Shared;
 
 /// <summary>
 /// Makes a file or folder read-only in a way that holds for the user running the tests: the permission
 /// bits, and for root (whom the bits do not stop) the immutable attribute. Undone on Dispose. When neither
 /// holds (a file system without the attribute), <see cref="Holds"/> is false and the test skips itself.
 /// </summary>
-internal sealed class ReadOnlyPath : IDisposable
+public sealed class ReadOnlyPath : IDisposable
 {
     private readonly string _path;
     private readonly UnixFileMode _mode;
