@@ -7,7 +7,7 @@ namespace PuebloDelRio.Game.Tests.World;
 /// <summary>
 /// Every picture the player can be shown has a drawing: each sprite name on a renderer, an image or a
 /// character's portrait in the menu, the map and every area template (hidden objects included), and every
-/// sprite name the game's code writes, names a file under assets/art. A missing drawing would show as an
+/// sprite name the game's code (and its development scenes) writes, names a file under assets/art. A missing drawing would show as an
 /// empty hole in the world.
 /// </summary>
 public sealed partial class SpriteDrawingsTests
@@ -51,10 +51,11 @@ public sealed partial class SpriteDrawingsTests
     [Fact]
     public void EverySpriteNameTheGameWritesHasADrawing()
     {
-        string src = Path.Combine(Path.GetDirectoryName(Arte)!, "..", "src", "Game");
+        string src = Path.Combine(Path.GetDirectoryName(Arte)!, "..", "src");
         var carpetas = Directory.GetDirectories(Arte).Select(Path.GetFileName).ToHashSet(StringComparer.Ordinal);
         var nombres = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var archivo in Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories))
+        var archivos = new[] { "Game", "Dev" }.SelectMany(p => Directory.EnumerateFiles(Path.Combine(src, p), "*.cs", SearchOption.AllDirectories));
+        foreach (var archivo in archivos)
         {
             foreach (Match m in Nombre().Matches(File.ReadAllText(archivo)))
             {
