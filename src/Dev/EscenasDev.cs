@@ -22,6 +22,7 @@ public static class EscenasDev
         MenuPreview.Register(runtime);
         TestMap.Register(runtime, musica);
         VistasPersonajes.Register(runtime);
+        VistaCaiman.Register(runtime);
         BosquePreview.Register(runtime);
         PescaPreview.Register(runtime);
     }

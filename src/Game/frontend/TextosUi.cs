@@ -23,6 +23,18 @@ public static class TextosUi
         ("hud.saludo.malo1", "¡Dame un machete!", ""),
         ("hud.saludo.malo2", "¿Cuánto cuesta?", ""),
 
+        // The ending: the credits in the order they come up, the continue button, the final panel.
+        ("fin.credito.titulo", "Pueblo del Río", ""),
+        ("fin.credito.historia", "Historia, personajes y textos:\nel equipo de Pueblo del Río", ""),
+        ("fin.credito.dibujos", "Dibujos y animaciones:\nel equipo de Pueblo del Río", ""),
+        ("fin.credito.musica", "Música, tocada por nuestro propio sintetizador:\nel equipo de Pueblo del Río", ""),
+        ("fin.credito.bibliotecas", "Hecho con .NET, Raylib-cs, Svg.Skia,\nSkiaSharp y Microsoft.Data.Sqlite", ""),
+        ("fin.credito.gracias", "¡Gracias por jugar!", ""),
+        ("fin.seguir", "Seguir", ""),
+        ("fin.fin", "¡Fin!", ""),
+        ("fin.salvaste", "Tu papá está a salvo y el río vuelve a estar en paz.", ""),
+        ("fin.menu", "Menú", ""),
+
         // The menu's main screen.
         ("menu.titulo", "Pueblo del Río", ""),
         ("menu.continuar", "Continuar", ""),

@@ -44,6 +44,13 @@ public sealed partial class controlesChamaquito
         StartRoutine(golpeado());
     }
 
+    /// <summary>In the water: the water base on track 0, once, and floating on track 1, looped.</summary>
+    public void PonAguaBase()
+    {
+        PonIndice(0, AguaBase, false);
+        PonIndice(1, Flota, true);
+    }
+
     private IEnumerator<Wait> golpeado()
     {
         var sp = skeletonPlayer;
@@ -151,6 +158,9 @@ public sealed partial class controlesChamaquito
 
     // ---- machete -------------------------------------------------------------------------------
 
+    /// <summary>How many machete swings have started; a struck thing tells one swing from the next by it.</summary>
+    public int Machetazos { get; private set; }
+
     /// <summary>One machete swing; ignored while one is under way.</summary>
     public void machetea()
     {
@@ -161,6 +171,7 @@ public sealed partial class controlesChamaquito
         LimpiaTrack(1);
         LimpiaTrack(0);
         inMachete = true;
+        Machetazos++;
         Log.Info("Machetazo");
         ChangeToMachete();
         PonNombre(0, MacheteCompleto, false);

@@ -55,8 +55,8 @@ public sealed partial class controlesChamaquito
 
     /// <summary>
     /// The contact table: the other object's tag decides; every other tag is ignored.
-    /// The caiman's starter ("IniciaCaiman") and the animal run spots ("AnimCorre") take effect when the
-    /// caiman and the ambient animals are in the game; until then those tags are ignored like any other.
+    /// The animal run spots ("AnimCorre") take effect when the ambient animals are in the game; until
+    /// then that tag is ignored like any other.
     /// </summary>
     private void Contacto(Collider other)
     {
@@ -106,6 +106,12 @@ public sealed partial class controlesChamaquito
                     Escenarios?.ActivaEscenario(borde.activa, borde.desactiva);
                 }
                 break;
+            case Etiquetas.IniciaCaiman:
+                if (Mapa1Secuencias.tendero2)
+                {
+                    EncuentraCaiman(otro.GetComponent<IniciaCaiman>());
+                }
+                break;
             case Etiquetas.IniciaArea:
                 otro.GetComponent<IniciaArea>()?.setChamaquito(SceneObject);
                 break;
@@ -115,6 +121,25 @@ public sealed partial class controlesChamaquito
             case Etiquetas.SalPelea:
                 enPelea = false;
                 break;
+        }
+    }
+
+    /// <summary>
+    /// The caiman's starter, once the machete is bought: it hears of the child (and talks, once the father
+    /// has taken the child on the last trip), and the caiman becomes the current boss and shows itself.
+    /// </summary>
+    private void EncuentraCaiman(IniciaCaiman? inicia)
+    {
+        if (inicia is null)
+        {
+            return;
+        }
+        inicia.setChamaquito(SceneObject);
+        jefeCaiman = inicia.caiman;
+        var r = jefeCaiman?.GetComponent<Renderer>();
+        if (r is not null)
+        {
+            r.Enabled = true;
         }
     }
 

@@ -134,8 +134,7 @@ public sealed partial class controlesChamaquito : Component, IVidaChamaquito
     public bool enPelea;
 
     /// <summary>The caiman met at its starter.</summary>
-    /// <remarks>Typed loosely until the caiman exists.</remarks>
-    public Component? jefeCaiman;
+    public JefeCaiman? jefeCaiman;
 
     /// <summary>The child is in the father's boat.</summary>
     public bool enLancha;
@@ -156,8 +155,7 @@ public sealed partial class controlesChamaquito : Component, IVidaChamaquito
     public bool puedeMoverse { get; set; } = true;
 
     /// <summary>The ending sequence, started when the caiman dies.</summary>
-    /// <remarks>Typed loosely until the ending exists.</remarks>
-    public Component? pantallaFinal;
+    public pantallaFinal? pantallaFinal;
 
     /// <summary>A horizontal move is under way.</summary>
     public bool moviendoHoriz;

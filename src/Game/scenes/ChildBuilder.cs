@@ -38,6 +38,12 @@ public sealed class ChildObjects
 
     /// <summary>The music player (child object "Musica"), looping, playing track 0 from the start.</summary>
     public required AudioSource Musica { get; init; }
+
+    /// <summary>The knife screen inside the caiman (the controller's <c>cortinaCaiman</c>).</summary>
+    public required PantallaCuchilloObjetos Cuchillo { get; init; }
+
+    /// <summary>The ending's screen (the controller's <c>pantallaFinal</c>).</summary>
+    public required PantallaFinObjetos Fin { get; init; }
 }
 
 /// <summary>
@@ -111,13 +117,14 @@ public static class ChildBuilder
         area.Size = new Vector2(1f, 1.2f);
         area.Offset = new Vector2(0f, 0.6f);
 
-        // In front of the child: the rig faces left at scale 1.
+        // In front of the child (the rig faces left at scale 1), from below the feet to over the head: a
+        // swing reaches a caiman close enough to bite, whether it lies a little above or below the child.
         var golpe = objeto.CreateChild("AreaGolpeCaiman");
         golpe.Tag = Etiquetas.Damage;
-        golpe.Transform.LocalPosition = new Vector3(-0.9f, 0.8f, 0f);
+        golpe.Transform.LocalPosition = new Vector3(-1.1f, 0.8f, 0f);
         var golpeArea = golpe.AddComponent<Collider>();
         golpeArea.IsTrigger = true;
-        golpeArea.Size = new Vector2(1.4f, 1.4f);
+        golpeArea.Size = new Vector2(2.2f, 2.6f);
         golpe.AddComponent<ChecaGolpeCaiman>();
         golpe.SetActive(false);
 
@@ -180,6 +187,11 @@ public static class ChildBuilder
         controles.quitaParaPausa.AddRange(hud.OcultosEnPausa);
         controles.ponPausa = hud.PanelPausa;
 
+        var cuchillo = PantallaCuchillo.Build(scene, controles);
+        var fin = PantallaFin.Build(scene, new[] { hud.Canvas.SceneObject, cuchillo.Raiz }, controles.salAMenu);
+        controles.cortinaCaiman = cuchillo.Cortina;
+        controles.pantallaFinal = fin.Final;
+
         hud.Correr.AddListener(controles.Run);
         hud.Pausa.AddListener(controles.pausa);
         hud.Reanudar.AddListener(controles.quitaPausa);
@@ -215,6 +227,8 @@ public static class ChildBuilder
             AreaPesca = pesca,
             Camara = camara,
             Musica = musica,
+            Cuchillo = cuchillo,
+            Fin = fin,
         };
     }
 }
