@@ -128,7 +128,7 @@ public sealed class Host
                 return Fail(log, ExitCodes.BadAsset, "The game's files could not be read: " + e.Message);
             }
             using var art = loaded.Art;
-            log.Info($"Assets: art parsed in {loaded.ArtMs:0} ms, rigs and music ready after {loaded.AllMs:0} ms.");
+            log.Info($"Assets: art parsed in {loaded.ArtMs:0} ms, rigs and music ready after {loaded.AllMs:0} ms (then {loaded.CheckMs:0} ms waiting for the scenes' names to be checked).");
             log.Info($"Assets: {art.Count} drawings, {loaded.Rigs} rigs, {loaded.Music?.ByName.Count ?? 0} tunes ({(DateTime.Now - started).TotalMilliseconds:0} ms after start).");
 
             var store = CreatePreferenceStore(dataDir, log);
@@ -171,7 +171,7 @@ public sealed class Host
     /// <summary>Whether a window could open (see <see cref="DisplayCheck"/>).</summary>
     public static bool DisplayAvailable() => DisplayCheck.Problem() is null;
 
-    private sealed record LoadedAssets(SvgArt Art, int Rigs, MusicLibrary? Music, double ArtMs, double AllMs);
+    private sealed record LoadedAssets(SvgArt Art, int Rigs, MusicLibrary? Music, double ArtMs, double AllMs, double CheckMs);
 
     /// <summary>
     /// The development scenes (practice map, previews). Kept in a method of its own that only a
@@ -187,6 +187,8 @@ public sealed class Host
     private static LoadedAssets LoadAssets(string assets)
     {
         var musicTask = Task.Run(() => GameAssets.LoadMusic(assets));
+        // The scenes are built once, beside the art's parsing, to list the drawings and rigs they name.
+        var namedTask = Task.Run(() => SceneArtCheck.Named(assets, music: null));
         var watch = Stopwatch.StartNew();
         var art = GameAssets.LoadArt(assets);
         double artMs = watch.Elapsed.TotalMilliseconds;
@@ -194,12 +196,14 @@ public sealed class Host
         {
             int rigs = GameAssets.CheckRigs(assets, art);
             var music = musicTask.GetAwaiter().GetResult();
-            var missing = SceneArtCheck.Missing(assets, art, music);
+            double checkFrom = watch.Elapsed.TotalMilliseconds;
+            var missing = SceneArtCheck.Missing(namedTask.GetAwaiter().GetResult(), assets, art);
+            double checkMs = watch.Elapsed.TotalMilliseconds - checkFrom;
             if (missing.Count > 0)
             {
                 throw new AssetException(Path.Combine(assets), "the scenes name files that are not there: " + string.Join(", ", missing));
             }
-            return new LoadedAssets(art, rigs, music, artMs, watch.Elapsed.TotalMilliseconds);
+            return new LoadedAssets(art, rigs, music, artMs, watch.Elapsed.TotalMilliseconds, checkMs);
         }
         catch
         {

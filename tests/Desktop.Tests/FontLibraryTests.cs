@@ -59,6 +59,23 @@ public sealed class FontLibraryTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_letter_the_font_lacks_draws_as_the_fallback_and_is_said_once()
+    {
+        Skip.IfNot(File.Exists(Andika), "Andika is not installed");
+        using var atlas = new SpriteAtlas(_art, _up, _log, showMissing: false);
+        // Andika has no Han characters: the face is made from the rest.
+        int[] letters = [.. GameCharacters.Codepoints(), 0x4E2D, 0x6587];
+        using var fonts = new FontLibrary(FontSource.FromFile("Andika", Andika), atlas, _log, letters);
+        var face = fonts.Get(40);
+        Assert.False(face.Has('\u4E2D'));
+        Assert.True(face.Has('ñ'));
+        Assert.Equal(face.Advance('\u2022'), face.Advance('\u4E2D')); // drawn as a dot
+        Assert.Single(_log.Lines, l => l.Contains("lacks 2 of the game's letters", StringComparison.Ordinal));
+        Assert.True(atlas.Commit());
+        Assert.True(face.Ready);
+    }
+
+    [SkippableFact]
     public void A_size_too_big_for_the_pages_is_drawn_at_the_nearest_size_that_exists_with_one_log_line()
     {
         Skip.IfNot(File.Exists(Andika), "Andika is not installed");

@@ -36,12 +36,15 @@ public static class MonkeySoak
 
         public int MapMinutes { get; set; }
 
+        /// <summary>Frames in the map with play running (not paused).</summary>
+        public int PlayFrames { get; set; }
+
         public int SceneLoads { get; set; }
 
         public double WallSeconds { get; set; }
 
         public string Describe() => string.Create(CultureInfo.InvariantCulture,
-            $"{Objects.Count} simulated minutes ({MapMinutes} of them in the map) in {Frames} frames, {WallSeconds:0.0} s of wall time, {SceneLoads} scene loads; " +
+            $"{Objects.Count} simulated minutes ({MapMinutes} of them in the map, {PlayFrames * 100.0 / Math.Max(1, Frames):0}% of all frames playing in the map) in {Frames} frames, {WallSeconds:0.0} s of wall time, {SceneLoads} scene loads; " +
             $"{Faults.Count} faults; objects max {Max(Objects)}, components max {Max(Components)}, routines max {Max(Routines)}; " +
             $"managed heap after minute 2 {Mb(HeapBytes, 1):0.0} MB, at the end {Mb(HeapBytes, HeapBytes.Count - 1):0.0} MB, max {HeapBytes.DefaultIfEmpty().Max() / 1048576.0:0.0} MB.");
 
@@ -70,6 +73,7 @@ public static class MonkeySoak
             runtime.LoadSceneNow(GameScenes.MenuSceneName);
             int framesPerMinute = (int)MathF.Round(60f / dt);
             float menuSeconds = 0f;
+            float pausedSeconds = 0f;
             string lastScene = string.Empty;
             Vector2 stick = Vector2.Zero;
             int stickFrames = 0;
@@ -86,6 +90,18 @@ public static class MonkeySoak
                     }
                     bool inMap = scene.Name == GameScenes.MapSceneName;
                     mapThisMinute |= inMap;
+                    bool paused = inMap && runtime.Time.TimeScale == 0f;
+                    pausedSeconds = paused ? pausedSeconds + dt : 0f;
+                    if (inMap && !paused)
+                    {
+                        figures.PlayFrames++;
+                    }
+                    if (pausedSeconds > 3f)
+                    {
+                        // A child who paused comes back to play after a while.
+                        runtime.Input.SetKey(Key.Escape, true);
+                        pausedSeconds = 0f;
+                    }
                     menuSeconds = inMap ? 0f : menuSeconds + dt;
                     if (--stickFrames <= 0)
                     {
@@ -93,7 +109,8 @@ public static class MonkeySoak
                         stickFrames = rng.Next(5, 80);
                     }
                     runtime.Input.Stick = stick;
-                    if (rng.Next(12) == 0)
+                    // In the map a monkey mostly walks; on the menu's screens it mostly presses things.
+                    if (rng.Next(inMap ? 30 : 12) == 0)
                     {
                         Act(runtime, scene, rng, inMap);
                     }
@@ -164,7 +181,7 @@ public static class MonkeySoak
             }
             default:
             {
-                if (rng.Next(20) == 0)
+                if (rng.Next(3) == 0)
                 {
                     // Carried somewhere else on the map, as a long walk would.
                     var child = scene.FindComponent<controlesChamaquito>()?.SceneObject;

@@ -12,9 +12,12 @@ namespace PuebloDelRio.Desktop;
 public static class SceneArtCheck
 {
     /// <summary>What is missing, one line each ("rig 'child' (assets/rigs/child.json)"), sorted; empty when all is there.</summary>
-    public static List<string> Missing(string assetsFolder, SvgArt art, MusicLibrary? music)
+    public static List<string> Missing(string assetsFolder, SvgArt art, MusicLibrary? music) =>
+        Missing(Named(assetsFolder, music), assetsFolder, art);
+
+    /// <summary>The drawings and rigs the scenes name (the art is not needed for this, so it can run beside its loading).</summary>
+    public static (SortedSet<string> Sprites, SortedSet<string> Rigs) Named(string assetsFolder, MusicLibrary? music)
     {
-        ArgumentNullException.ThrowIfNull(art);
         var sprites = new SortedSet<string>(StringComparer.Ordinal);
         var rigs = new SortedSet<string>(StringComparer.Ordinal);
         try
@@ -56,7 +59,14 @@ public static class SceneArtCheck
             // The scenes' components share the game's static record; the real run starts it afresh.
             Mapa1Secuencias.Reinicia();
         }
+        return (sprites, rigs);
+    }
 
+    /// <summary>Which of the named drawings and rigs are not there.</summary>
+    public static List<string> Missing((SortedSet<string> Sprites, SortedSet<string> Rigs) named, string assetsFolder, SvgArt art)
+    {
+        ArgumentNullException.ThrowIfNull(art);
+        var (sprites, rigs) = named;
         var missing = new List<string>();
         foreach (string s in sprites)
         {

@@ -37,6 +37,23 @@ public sealed class FontSource
         return fallback ?? throw new AssetException("font", "no usable font was found (install fonts-sil-andika or fonts-dejavu-core)");
     }
 
+    /// <summary>
+    /// The codepoints of the list the font has a glyph for. A letter the font lacks is left out (it draws as
+    /// the fallback) rather than handed to the rasterizer, which leaves such glyphs unfilled.
+    /// </summary>
+    public int[] Covered(int[] codepoints)
+    {
+        ArgumentNullException.ThrowIfNull(codepoints);
+        using var data = SKData.CreateCopy(Data);
+        using var typeface = SKTypeface.FromData(data, 0);
+        if (typeface is null)
+        {
+            return codepoints;
+        }
+        using var font = new SKFont(typeface);
+        return Array.FindAll(codepoints, c => font.GetGlyph(c) != 0);
+    }
+
     /// <summary>A font file read as it is (tests use it to pick a font without the font manager).</summary>
     internal static FontSource FromFile(string family, string path) => new(family, File.ReadAllBytes(path));
 
@@ -80,7 +97,7 @@ public sealed class FontLibrary : IFontSizes, IDisposable
     public const int MaxCached = 8;
 
     private readonly FontSource _source;
-    private readonly int[] _codepoints = GameCharacters.Codepoints();
+    private readonly int[] _codepoints;
     private readonly List<FontFace> _faces = new();
     private readonly List<long> _used = new();
     private readonly Log _log;
@@ -90,14 +107,25 @@ public sealed class FontLibrary : IFontSizes, IDisposable
     private long _clock;
 
     public FontLibrary(FontSource source, SpriteAtlas atlas, Log log)
+        : this(source, atlas, log, GameCharacters.Codepoints())
+    {
+    }
+
+    internal FontLibrary(FontSource source, SpriteAtlas atlas, Log log, int[] codepoints)
     {
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(atlas);
         ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(codepoints);
         _source = source;
         _atlas = atlas;
         _log = log;
+        _codepoints = source.Covered(codepoints);
         _log.Info($"Font: {source.Family}.");
+        if (_codepoints.Length < codepoints.Length)
+        {
+            _log.Info($"Font: {source.Family} lacks {codepoints.Length - _codepoints.Length} of the game's letters; they are drawn as their bare letter or a dot.");
+        }
     }
 
     public string Family => _source.Family;

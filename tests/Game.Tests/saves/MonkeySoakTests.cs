@@ -16,7 +16,7 @@ public sealed class MonkeySoakTests
 
         Assert.True(f.Faults.Count == 0, f.Describe() + "\n" + string.Join("\n", f.Faults.Take(3)));
         Assert.Equal(10, f.Objects.Count);
-        Assert.True(f.MapMinutes >= 5, f.Describe());
+        Assert.True(f.MapMinutes >= 5 && f.PlayFrames * 2 > f.Frames, f.Describe());
         Assert.True(f.Objects.Max() < 3000, f.Describe());
         Assert.True(f.Routines.Max() < 300, f.Describe());
         // After the first two minutes (code warmed, caches filled) the heap does not grow.
