@@ -242,14 +242,23 @@ public sealed class UiDrawer
         }
         var face = fonts.Get(label.FontSize * k);
         bool wrap = label.Wrap;
+        bool tooLong = false;
         if (label.ShrinkToFit)
         {
             face = fonts.Get(FittedSize(label.FontSize * k, TextLayout.Measure(label.Text, face), size.X * k));
             wrap = false;
+            // A line that does not fit even at the smallest size (a name thousands of letters long) is cut at
+            // the box's edge instead of running across the screen.
+            tooLong = TextLayout.Measure(label.Text, face) > size.X * k;
         }
         Split(label.Alignment, out var h, out var v);
+        if (tooLong)
+        {
+            h = TextAlignH.Left;
+        }
         RlColor? outline = label.OutlineColor is { } oc ? QuadBatch.Premultiplied(oc, label.DisplayColor.A) : null;
-        DrawText(batch, face, label.Text, m, k, size * k, Vector2.Zero, wrap, h, v, color, outline, label.OutlineWidth * k, float.PositiveInfinity);
+        DrawText(batch, face, label.Text, m, k, size * k, Vector2.Zero, wrap, h, v, color, outline, label.OutlineWidth * k,
+            tooLong ? size.X * k : float.PositiveInfinity, tooLong ? 0f : float.NegativeInfinity);
     }
 
     private void DrawField(QuadBatch batch, SpriteAtlas atlas, FontLibrary fonts, TextField field, in Matrix3x2 m, Vector2 size)

@@ -239,7 +239,7 @@ public static class MenuScene
             // When the saved games can be read but not written, say so once, gently, where it is seen.
             if (!_scene.Runtime.Prefs.CanSave)
             {
-                Texto(p, "SinGuardar", "menu.singuardar", new Vector2(960f, 100f), new Vector2(600f, 130f), 34f, Cafe);
+                Texto(p, "SinGuardar", "menu.singuardar", new Vector2(810f, 100f), new Vector2(580f, 130f), 34f, Cafe);
             }
         }
 
