@@ -236,3 +236,27 @@ public sealed class TamanoSiApagado : Component
         }
     }
 }
+
+/// <summary>
+/// Shows which child is playing on the profiles screen: a ring round the current child's face and a
+/// check mark on the corner of its card, whatever else the screen dims.
+/// </summary>
+public sealed class MarcaPerfilActual : Component
+{
+    /// <summary>Per slot (1, 2, 3 in order): the ring and check mark of that card.</summary>
+    public List<SceneObject> marcas = new();
+
+    protected override void Update()
+    {
+        string actual = ClavesGuardadas.PerfilActual(Prefs);
+        for (int i = 0; i < marcas.Count; i++)
+        {
+            string clave = ClavesGuardadas.ClaveRanura(i + 1);
+            bool es = actual.Length > 0 && Prefs.HasKey(clave) && NombresDePerfil.Mayusculas(Prefs.GetString(clave)) == NombresDePerfil.Mayusculas(actual);
+            if (marcas[i].ActiveSelf != es)
+            {
+                marcas[i].SetActive(es);
+            }
+        }
+    }
+}

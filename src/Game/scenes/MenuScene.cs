@@ -113,6 +113,7 @@ public static class MenuScene
                 perfiles.SetActive(false);
                 principal.SetActive(true);
                 carga.checaGuardados();
+                volumen.SigueAlPerfil();
             };
             Boton(nuevo, "Volver").AddListener(alPrincipal);
             Boton(intro, "Volver").AddListener(alPrincipal);
@@ -377,6 +378,7 @@ public static class MenuScene
         {
             var perfil = p.AddComponent<PerfilManager>();
             perfil.cargaDatos = carga;
+            var marca = p.AddComponent<MarcaPerfilActual>();
             Titulo(p, "menu.perfiles.titulo");
             var caras = p.AddComponent<CarasDeRanuras>();
             for (int i = 0; i < ClavesGuardadas.Ranuras; i++)
@@ -387,6 +389,7 @@ public static class MenuScene
                 perfil.nombresBoton.Add(tarjeta.SceneObject.GetComponent<Image>()!);
                 caras.caras.Add(cara);
                 tarjeta.AddListener(() => perfil.seleccionaEscuncle(indice));
+                marca.marcas.Add(MarcaActual(tarjeta.SceneObject));
             }
 
             // Delete the current child: the bin, the word and whose name it is.
@@ -542,6 +545,17 @@ public static class MenuScene
             Imagen(area.SceneObject, "Icono", icono, new Vector2(75f, 75f), new Vector2(140f, 140f), Color.White);
             Texto(area.SceneObject, "Texto", clave, new Vector2(215f, 75f), new Vector2(160f, 90f), 60f, Cafe);
             return boton;
+        }
+
+        /// <summary>The current child's marks on its card: a ring round the face, a check mark on the corner.</summary>
+        private SceneObject MarcaActual(SceneObject tarjeta)
+        {
+            var marca = Objeto(tarjeta, "Actual");
+            marca.AddComponent<RectTransform>().Stretch();
+            Imagen(marca, "Aro", "ui/aro", new Vector2(200f, 305f), new Vector2(262f, 262f), Color.White).RaycastTarget = false;
+            Imagen(marca, "Palomita", "ui/palomita", new Vector2(352f, 450f), new Vector2(110f, 110f), Color.White).RaycastTarget = false;
+            marca.SetActive(false);
+            return marca;
         }
 
         /// <summary>Back: the house where it goes to the title, an arrow where it goes one step back.</summary>
