@@ -37,7 +37,7 @@ public sealed class ClickTests : IClassFixture<XScreens>
             game.ClickCanvas(1620f, 140f, W, H);  // Listo
             Pause();
             game.ClickCanvas(960f, 135f, W, H);   // Jugar
-            game.WaitForLog("Scene loaded: " + GameScenes.MapSceneName);
+            game.WaitForLog("Scene loaded: " + GameScenes.MapSceneName, 60_000);
             exit = game.Stop();
             Assert.True(exit == 0, $"exit {exit}: {game.Error}");
         }
@@ -47,6 +47,6 @@ public sealed class ClickTests : IClassFixture<XScreens>
         Assert.True(store.HasKey(ClavesGuardadas.Clave("ANA", ClavesGuardadas.Checkpoint)), "Jugar was not pressed: the map never started for the new child");
     }
 
-    /// <summary>Time for the screen to answer, and for a button that has just appeared to take a finger.</summary>
-    private static void Pause() => Thread.Sleep(1500);
+    /// <summary>Time for the screen to answer, and for a button that has just appeared to take a finger, even on a busy machine.</summary>
+    private static void Pause() => Thread.Sleep(3000);
 }

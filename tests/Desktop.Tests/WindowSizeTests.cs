@@ -77,7 +77,8 @@ public abstract class WindowSizeTests : IClassFixture<XScreens>
         {
             string shot = Path.Combine(dir.Path, run.Name + ".png");
             string data = Path.Combine(dir.Path, "data-" + run.Name);
-            var r = HostProcess.Run([.. size, .. run.Args, "--screenshot", shot, "--data-dir", data], run.Env);
+            // A 4K frame under software GL on a busy machine can take seconds: give the big screens room.
+            var r = HostProcess.Run([.. size, .. run.Args, "--screenshot", shot, "--data-dir", data], run.Env, timeoutMs: 300_000);
             if (r.ExitCode != 0 || !File.Exists(shot))
             {
                 failures.Add($"{run.Name}: exit {r.ExitCode}: {r.Error.Trim()}");

@@ -12,7 +12,7 @@ namespace PuebloDelRio.Desktop;
 public static class DisplayCheck
 {
     /// <summary>How long an X server may take to answer before the display counts as unreachable.</summary>
-    public const int TimeoutMs = 5000;
+    public const int TimeoutMs = 15000;
 
     /// <summary>Null when a window can open, else why not, in words for the player.</summary>
     public static string? Problem() => Problem(Environment.GetEnvironmentVariable);
