@@ -29,6 +29,9 @@ public sealed class TlacuacheInteractuable : Interactuable
     public const float XFuera = 8f;
     public const float PasoAsomo = 0.5f;
 
+    /// <summary>His drawing order once out of the burrow: over his maguey, which stands just in front of it.</summary>
+    public const int OrdenFuera = 1;
+
     /// <summary>The aguamiel his worms cost.</summary>
     public const sbyte Precio = 5;
 
@@ -307,6 +310,12 @@ public sealed class TlacuacheInteractuable : Interactuable
         var p = Transform.LocalPosition;
         p.X += dx;
         Transform.LocalPosition = p;
+        // Inside the burrow he is drawn behind his maguey; once he has stepped out of it, in front of it.
+        var dibujo = GetComponent<SkeletonRenderer>();
+        if (dibujo is not null)
+        {
+            dibujo.SortingOrder = p.X < XEscondido ? OrdenFuera : 0;
+        }
         if (areaContacto is not null)
         {
             areaContacto.Offset = areaContacto.Offset with { X = areaContacto.Offset.X - dx };

@@ -147,6 +147,10 @@ public sealed class TlacuacheTests
         Assert.True(f.H.RunUntil(() => !f.Tlacuache.saliendo, 1f));
         Assert.Equal(TlacuacheInteractuable.XFuera, t.LocalPosition.X);
         Assert.Equal(-0.5f * 7, t.LocalPosition.X - TlacuacheInteractuable.XEscondido);
+        // Out, he is drawn over his maguey; hidden, under it (it stands lower on screen, so in front).
+        var maguey = f.Todos<SpriteRenderer>().Single(r => r.Sprite == "map/maguey_grande");
+        var dibujo = f.Tlacuache.GetComponent<SkeletonRenderer>()!;
+        Assert.True(dibujo.SortingOrder > maguey.SortingOrder);
         f.H.RunFor(0.5f);
         Assert.True(f.Tlacuache.cerca, "coming out took him away from the child");
 
@@ -157,6 +161,8 @@ public sealed class TlacuacheTests
         Assert.True(f.H.RunUntil(() => !f.Tlacuache.entrando, 1f));
         Assert.Equal(TlacuacheInteractuable.XEscondido, t.LocalPosition.X);
         Assert.Equal(56f, t.Position.Y);
+        Assert.Equal(maguey.SortingOrder, dibujo.SortingOrder);
+        Assert.True(maguey.SceneObject.Transform.Position.Y < t.Position.Y);
         f.H.RunFor(0.5f);
         Assert.False(f.Tlacuache.cerca);
     }
