@@ -6,9 +6,9 @@ using PuebloDelRio.Platform;
 namespace PuebloDelRio.Dev;
 
 /// <summary>
-/// Development scene "VistaCaiman": the real map for a profile on its last trip, played on its own from
-/// the far landing to the final panel, so screenshots can be taken at any frame: the boat sails into the
-/// caiman's band, the intro is read line by line, a careful child fights (swims round, swings when the
+/// Development scene "VistaCaiman": the real map for a profile that has bought the machete, played on its
+/// own from the far shore to the final panel, so screenshots can be taken at any frame: the child walks to
+/// the father, who takes it aboard for the last trip, the boat sails into the caiman's band, the intro is read line by line, a careful child fights (swims round, swings when the
 /// caiman comes close), stabs eight times inside it, watches the credits and goes on to the final panel.
 /// PUEBLO_NINO=1 plays a boy. Each step is logged with its game time ("VistaCaiman t=...").
 /// Nothing but this development profile is stored.
@@ -34,7 +34,7 @@ public static class VistaCaiman
         Mapa1Secuencias.Reinicia();
         Mapa1Secuencias.nombre = Perfil;
         bool nino = Environment.GetEnvironmentVariable("PUEBLO_NINO") == "1";
-        prefs.SetString(ClavesGuardadas.Clave(Perfil, ClavesGuardadas.Avance), "ma1pe1pe2tl1tl2co1co2pa1th1th2co3co4pa4te1te2pa2");
+        prefs.SetString(ClavesGuardadas.Clave(Perfil, ClavesGuardadas.Avance), "ma1pe1pe2tl1tl2co1co2pa1th1th2co3co4pa4te1te2");
         prefs.SetInt(ClavesGuardadas.Clave(Perfil, ClavesGuardadas.Genero), nino ? 1 : 0);
         prefs.SetString(ClavesGuardadas.Clave(Perfil, ClavesGuardadas.Checkpoint), "242**40**0");
         prefs.SetInt(ClavesGuardadas.Clave(Perfil, ClavesGuardadas.MapaACargar1), Areas.OrillaLejana);
@@ -50,6 +50,7 @@ internal sealed class DirectorCaiman : Component
     private enum Paso
     {
         Espera,
+        Aborda,
         Navega,
         Intro,
         Pelea,
@@ -85,18 +86,30 @@ internal sealed class DirectorCaiman : Component
         switch (_paso)
         {
             case Paso.Espera when t > 1.2:
-                var lancha = SceneObject.Scene.FindPath(AnclasMapa.LanchaPapa);
-                if (lancha is null)
+                // Along the far pier to the father, and a word with him.
+                if (hud.ButtonHabla?.ActiveInHierarchy ?? false)
                 {
-                    return;
+                    hud.actuaObjeto();
+                    _paso = Paso.Aborda;
+                    _marca = t;
+                    Dice("habla con papa");
+                    break;
                 }
-                lancha.SetParent(nino, keepWorldPosition: true);
-                nino.Transform.Position = lancha.Transform.Position;
-                lancha.Transform.LocalPosition = Vector3.Zero;
-                nino.GetComponent<Body>()?.MarkTeleported();
-                c.CambiaAPesca();
-                _paso = Paso.Navega;
-                Dice("a bordo");
+                Mueve(nino, new Vector2(-1f, 0f), c.velocidad);
+                break;
+            case Paso.Aborda:
+                var papa = SceneObject.Scene.FindComponent<lanchaPapaInteractuable>();
+                if (papa?.Abordo ?? false)
+                {
+                    _paso = Paso.Navega;
+                    Dice("a bordo");
+                    break;
+                }
+                if (t - _marca > 1.5)
+                {
+                    _marca = t;
+                    hud.AvanzaTexto();
+                }
                 break;
             case Paso.Navega:
                 if (hud.texto?.SceneObject.Parent?.ActiveInHierarchy ?? false)
@@ -106,10 +119,9 @@ internal sealed class DirectorCaiman : Component
                     Dice("el caiman habla");
                     break;
                 }
-                Input.Stick = new Vector2(-1f, 0f);
+                Mueve(nino, new Vector2(-1f, 0f), 3f);
                 break;
             case Paso.Intro:
-                Input.Stick = Vector2.Zero;
                 if (!(hud.texto?.SceneObject.Parent?.ActiveInHierarchy ?? false))
                 {
                     _paso = Paso.Pelea;
@@ -174,7 +186,6 @@ internal sealed class DirectorCaiman : Component
         }
         if (c.cortinaCaiman?.ActiveInHierarchy ?? false)
         {
-            Input.Stick = Vector2.Zero;
             _paso = Paso.Cuchillo;
             _marca = Time.Time;
             Dice("tragado");
@@ -184,7 +195,7 @@ internal sealed class DirectorCaiman : Component
         var d = jefe.Transform.Position - p;
         if (jefe.Visible && MathF.Abs(d.X) < 3.5f && MathF.Abs(d.Y) < 3f && jefe.salud > 0)
         {
-            Input.Stick = new Vector2(MathF.Sign(d.X) * 0.4f, 0f);
+            nino.Transform.LocalScale = d.X < 0f ? Vector3.One : new Vector3(-1f, 1f, 1f);
             if (!c.inMachete)
             {
                 c.machetea();
@@ -195,6 +206,22 @@ internal sealed class DirectorCaiman : Component
         _angulo += Time.DeltaTime * 0.5f;
         var meta = new Vector2(200f + MathF.Cos(_angulo) * 12f, 40f + MathF.Sin(_angulo) * 9f);
         var v = meta - new Vector2(p.X, p.Y);
-        Input.Stick = v.Length() > 0.5f ? Vector2.Normalize(v) : Vector2.Zero;
+        if (v.Length() > 0.5f && c.puedeAnimarse)
+        {
+            Mueve(nino, Vector2.Normalize(v), c.velocidad);
+        }
+    }
+
+    /// <summary>Moves the child as the stick would (the host's own stick is left alone), facing the way it goes.</summary>
+    private void Mueve(SceneObject nino, Vector2 dir, float velocidad)
+    {
+        var p = nino.Transform.Position;
+        nino.Transform.Position = p + new Vector3(dir * velocidad * Time.DeltaTime, 0f);
+        nino.GetComponent<Body>()?.MarkTeleported();
+        if (dir.X != 0f)
+        {
+            float s = MathF.Abs(nino.Transform.LocalScale.Y);
+            nino.Transform.LocalScale = dir.X < 0f ? new Vector3(s, s, s) : new Vector3(-s, s, s);
+        }
     }
 }

@@ -145,6 +145,11 @@ public sealed class IniciaCaiman : Interactuable
         var controles = nino?.GetComponent<controlesChamaquito>();
         if (controles is not null)
         {
+            // A line still cast comes in first, so the swimming speed below is the one that stays.
+            if (controles.LineaLanzada)
+            {
+                controles.atrapaPez();
+            }
             controles.velocidad = controles.velocidadNormal;
         }
         if (caiman is not null)
@@ -163,6 +168,8 @@ public sealed class IniciaCaiman : Interactuable
             controles.enLancha = false;
             controles.enAgua = true;
             controles.PonAguaBase();
+            // Out of the boat there is no fishing: the fishing button goes.
+            controles.cana?.SetActive(false);
         }
         StartRoutine(CorrePapa());
         caiman?.inicia();
@@ -179,6 +186,14 @@ public sealed class IniciaCaiman : Interactuable
             lancha.SetParent(null, true);
             // A boat fleeing without the child is no longer on a trip: its hull must not meet a landing
             // on its way and put the child ashore, nor push the child about.
+            // Nor can the child talk to the father while he flees: whoever is on board stops listening.
+            var abordo = new List<Interactuable>();
+            lancha.GetComponentsInChildren(abordo, includeInactive: true);
+            foreach (var it in abordo)
+            {
+                it.Enabled = false;
+                it.senal?.SetActive(false);
+            }
             var cascos = new List<Collider>();
             lancha.GetComponentsInChildren(cascos, includeInactive: true);
             foreach (var c in cascos)

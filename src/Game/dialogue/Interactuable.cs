@@ -130,7 +130,7 @@ public abstract class Interactuable : Component
     /// </summary>
     protected override void OnTap()
     {
-        if (Mapa1Secuencias.ayudando || chamaquito is null)
+        if (Mapa1Secuencias.ayudando || chamaquito is null || Interfaz?.PuedeHablarCon(this) == false)
         {
             return;
         }

@@ -58,8 +58,73 @@ public sealed class InterfazGrafica : Component, IContadoresHud
     /// <summary>Advance button: the next line of the current interactable.</summary>
     public void AvanzaTexto() => interactuable?.avanzaTexto();
 
-    /// <summary>Talk button: the current interactable acts.</summary>
-    public void actuaObjeto() => interactuable?.actuaObjeto();
+    /// <summary>
+    /// Talk button: the current interactable acts, unless a dialogue has only just closed (see
+    /// <see cref="PuedeHablar"/>): a child mashing or holding the button through the last line must not
+    /// open the same talk again at once.
+    /// </summary>
+    public void actuaObjeto()
+    {
+        if (!PuedeHablar)
+        {
+            Log.Info("Hablar: espera a soltar el boton");
+            return;
+        }
+        interactuable?.actuaObjeto();
+    }
+
+    /// <summary>How long after a dialogue closes before a talk can open one again, in real seconds.</summary>
+    public const float PausaTrasDialogo = 0.5f;
+
+    private double _dialogoCerradoEn = double.NegativeInfinity;
+    private Interactuable? _cerradoDe;
+    private bool _esperaSoltar;
+
+    /// <summary>
+    /// Whether a talk may start a dialogue of the current interactable now (<see cref="PuedeHablarCon"/>).
+    /// </summary>
+    public bool PuedeHablar => PuedeHablarCon(interactuable);
+
+    /// <summary>
+    /// Whether a talk may start a dialogue of this character now. Right after one of its dialogues closed
+    /// it may not: only from <see cref="PausaTrasDialogo"/> after, and, if the talk key or a finger was down
+    /// when it closed, only once that has been let go (a fresh press). Another character is not held back.
+    /// </summary>
+    public bool PuedeHablarCon(Interactuable? personaje) =>
+        personaje is null || !ReferenceEquals(personaje, _cerradoDe) ||
+        (!_esperaSoltar && Time.UnscaledTime - _dialogoCerradoEn >= PausaTrasDialogo);
+
+    /// <summary>The dialogue panel has just been hidden: the talk it held was the current interactable's.</summary>
+    internal void DialogoCerrado()
+    {
+        _dialogoCerradoEn = Time.UnscaledTime;
+        _cerradoDe = interactuable;
+        _esperaSoltar = TeclaHablarAbajo();
+    }
+
+    protected override void Update()
+    {
+        if (_esperaSoltar && !TeclaHablarAbajo())
+        {
+            _esperaSoltar = false;
+        }
+    }
+
+    private bool TeclaHablarAbajo()
+    {
+        if (Input.PointerHeld)
+        {
+            return true;
+        }
+        foreach (var tecla in HudBuilder.TeclasHablar)
+        {
+            if (Input.GetKey(tecla))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>
     /// After a hit, with the life count after it: hides that life icon and, at 0 or below, starts the

@@ -17,6 +17,8 @@ public static class TextosUi
         ("hud.continuar", "Continuar", ""),
         ("hud.menu", "Menú", ""),
         ("hud.musica", "Música", ""),
+        ("hud.guia", "Guía", ""),
+        ("hud.sonidos", "Sonidos", ""),
 
         // The greeting panel: the first answer is the proper greeting.
         ("hud.saludo.bueno", "¡Buenos días!", ""),

@@ -94,11 +94,14 @@ public static class HudBuilder
         BarraJefe(raiz, hud);
         var zonaJoystick = ZonaJoystick(raiz, hud, out var joystick);
         var acciones = Acciones(raiz, hud, out var correr, out var correrRelleno, out var cana, out var tache, out var machete);
+        var guia = GuiaHud.Construye(raiz, child, hud);
         Dialogo(raiz, hud, out var panelDialogo);
         Saludo(raiz, hud, out var respuestas, out var textosRespuestas);
         var ayuda = PanelAyuda(raiz, out var textoAyuda, out var leyenda);
         var panelPausa = PanelPausa(scene, raiz, out var reanudar, out var menu, out var volumen);
         var cortina = Cortina(raiz);
+        GuiaHud.Completa(guia, scene, ayudar.SceneObject, ayuda.SceneObject, panelPausa, cortina);
+        var efectos = EfectosHud.Pon(raiz, child, hud);
 
         ayuda.activa = ayudar.SceneObject;
         ayuda.desactiva = ayuda.SceneObject;
@@ -118,6 +121,8 @@ public static class HudBuilder
             Menu = menu,
             Volumen = volumen,
             OcultosEnPausa = new List<SceneObject> { estado, arriba, zonaJoystick, acciones },
+            Guia = guia,
+            Efectos = efectos,
             BotonCana = cana.SceneObject,
             Cana = cana,
             BotonMachete = machete.SceneObject,
@@ -306,6 +311,7 @@ public static class HudBuilder
         hud.botonTexto = avanzar;
         avanzar.SceneObject.SetActive(false);
         panel.SetActive(false);
+        panel.AddComponent<AvisaCierreDialogo>().interfaz = hud;
     }
 
     /// <summary>
@@ -405,27 +411,29 @@ public static class HudBuilder
 
         // Raised and a little shorter than the screen's middle would put it: a pause during a dialogue
         // keeps the dialogue panel's top edge in view below the card.
-        var tarjeta = Piezas.Objeto(panel, "Tarjeta", Piezas.Centro, new Vector2(0f, 50f), new Vector2(1240f, 600f));
+        var tarjeta = Piezas.Objeto(panel, "Tarjeta", Piezas.Centro, new Vector2(0f, 110f), new Vector2(1240f, 720f));
         Piezas.PonImagen(tarjeta, "ui/panel_grande");
         Piezas.Texto(tarjeta, "Titulo", TextosUi.Get("hud.pausa"), 72f, TextAlignment.Center, Piezas.Arriba, new Vector2(0f, -34f), new Vector2(800f, 90f));
 
-        reanudar = Piezas.Boton(tarjeta, "Continuar", "ui/boton_jugar", Piezas.Arriba, new Vector2(-170f, -130f), new Vector2(170f, 170f), TeclasReanudar);
-        Piezas.Texto(tarjeta, "TextoContinuar", TextosUi.Get("hud.continuar"), LetraPausa, TextAlignment.Center, Piezas.Arriba, new Vector2(-170f, -300f), new Vector2(330f, 64f));
-        menu = Piezas.Boton(tarjeta, "Menu", "ui/boton_casa", Piezas.Arriba, new Vector2(170f, -130f), new Vector2(170f, 170f));
-        Piezas.Texto(tarjeta, "TextoMenu", TextosUi.Get("hud.menu"), LetraPausa, TextAlignment.Center, Piezas.Arriba, new Vector2(170f, -300f), new Vector2(330f, 64f));
+        reanudar = Piezas.Boton(tarjeta, "Continuar", "ui/boton_jugar", Piezas.Arriba, new Vector2(-340f, -130f), new Vector2(170f, 170f), TeclasReanudar);
+        Piezas.Texto(tarjeta, "TextoContinuar", TextosUi.Get("hud.continuar"), LetraPausa, TextAlignment.Center, Piezas.Arriba, new Vector2(-340f, -300f), new Vector2(330f, 64f));
+        menu = Piezas.Boton(tarjeta, "Menu", "ui/boton_casa", Piezas.Arriba, new Vector2(0f, -130f), new Vector2(170f, 170f));
+        Piezas.Texto(tarjeta, "TextoMenu", TextosUi.Get("hud.menu"), LetraPausa, TextAlignment.Center, Piezas.Arriba, new Vector2(0f, -300f), new Vector2(330f, 64f));
 
-        Piezas.Texto(tarjeta, "TextoMusica", TextosUi.Get("hud.musica"), LetraPausa, TextAlignment.MiddleRight, Piezas.Arriba, new Vector2(-370f, -400f), new Vector2(280f, 120f));
-        volumen = Deslizador(tarjeta, "Volumen", Piezas.Arriba, new Vector2(130f, -400f), new Vector2(640f, 120f));
+        Piezas.Texto(tarjeta, "TextoMusica", TextosUi.Get("hud.musica"), LetraPausa, TextAlignment.MiddleRight, Piezas.Arriba, new Vector2(-370f, -370f), new Vector2(280f, 120f));
+        volumen = Deslizador(tarjeta, "Volumen", Piezas.Arriba, new Vector2(130f, -370f), new Vector2(640f, 120f));
         // The slider starts where the profile's stored volume is, which is what the music plays at.
         volumen.SetValueWithoutNotify(ClavesGuardadas.LeeVolumen(scene.Runtime.Prefs));
 
+        GuiaHud.Interruptor(tarjeta, scene.Runtime.Settings);
+        EfectosHud.Volumen(tarjeta, scene.Runtime.Settings);
 
         panel.SetActive(false);
         return panel;
     }
 
     /// <summary>A 0..1 slider: a tall touch area with the thin track, its fill and the knob.</summary>
-    private static Slider Deslizador(SceneObject padre, string nombre, Vector2 ancla, Vector2 posicion, Vector2 tamano)
+    internal static Slider Deslizador(SceneObject padre, string nombre, Vector2 ancla, Vector2 posicion, Vector2 tamano)
     {
         var o = Piezas.Objeto(padre, nombre, ancla, posicion, tamano);
         var slider = o.AddComponent<Slider>();

@@ -89,4 +89,10 @@ public sealed class HudObjects
 
     /// <summary>The key legend in the help panel: a button's picture and its keys in each cell.</summary>
     public required SceneObject LeyendaTeclas { get; init; }
+
+    /// <summary>The guide to the next goal: its marker, its edge arrow and the idle hand.</summary>
+    public required GuiaObjetivo Guia { get; init; }
+
+    /// <summary>The sound effects' player.</summary>
+    public required EfectosSonido Efectos { get; init; }
 }

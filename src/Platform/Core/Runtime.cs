@@ -18,6 +18,9 @@ public sealed class RuntimeOptions
 
     /// <summary>The music, synthesized once at start-up by the host (null in tests that need none).</summary>
     public MusicLibrary? Music { get; init; }
+
+    /// <summary>The player's settings (the host's settings file); kept in memory when null.</summary>
+    public IPlayerSettings? Settings { get; init; }
 }
 
 /// <summary>
@@ -59,11 +62,15 @@ public sealed class Runtime : IDisposable
         Rigs = new RigLibrary(options.AssetsFolder, Log);
         Art = new ArtSizes(Rigs.AssetsFolder, Log);
         Music = options.Music;
+        Settings = options.Settings ?? new MemoryPlayerSettings();
     }
 
     public GameTime Time { get; }
 
     public IPreferenceStore Prefs { get; }
+
+    /// <summary>The player's own settings, apart from the game's saved data.</summary>
+    public IPlayerSettings Settings { get; }
 
     public Log Log { get; }
 

@@ -106,9 +106,14 @@ public sealed partial class GameHarness
         return llego;
     }
 
-    /// <summary>The talk button, pressed as a player does; false when it is not there to press.</summary>
+    /// <summary>
+    /// The talk button, pressed as a player does: a player who has just closed a dialogue lets go and
+    /// presses again, so this waits (at most a second) until a talk can start; false when the button is
+    /// not there to press.
+    /// </summary>
     public bool Talk()
     {
+        RunUntil(() => Hud.PuedeHablar, 1f);
         var boton = Hud.ButtonHabla?.GetComponent<Button>();
         return boton is not null && Click(boton);
     }

@@ -69,9 +69,9 @@ public sealed class CaimanEnElMapaTests
     }
 
     /// <summary>
-    /// From a profile that bought the machete and was taken on the last trip: sail west from the far
-    /// landing (the unlock border wakes the caiman), hear the intro, see the father flee, win the fight,
-    /// stab eight times, watch the credits and go back to the menu; nothing of it is saved.
+    /// From a profile that bought the machete: the father at the far landing takes the child aboard, the boat
+    /// sails west (the unlock border wakes the caiman), the intro, the father fleeing, the fight won, eight
+    /// stabs, the credits and back to the menu; of all that only the father's "pa2" is saved.
     /// </summary>
     [Fact]
     public void TheLastTripFromTheFarLandingToTheCredits()
@@ -99,7 +99,7 @@ public sealed class CaimanEnElMapaTests
         f.H.TapUi(f.H.Find(PantallaFin.NombreRaiz + "/Lienzo/Volver/Boton"));
         f.H.Step(3);
         Assert.Equal(GameScenes.MenuSceneName, f.H.Scene.Name);
-        Assert.Equal(avance, f.Prefs.GetString(ClavesGuardadas.Clave(CaimanFixture.Perfil, ClavesGuardadas.Avance)));
+        Assert.Equal(avance + "pa2", f.Prefs.GetString(ClavesGuardadas.Clave(CaimanFixture.Perfil, ClavesGuardadas.Avance)));
         Assert.Empty(f.H.Runtime.Faults);
     }
 }

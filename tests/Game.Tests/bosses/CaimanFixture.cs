@@ -5,17 +5,17 @@ using PuebloDelRio.Platform;
 namespace PuebloDelRio.Game.Tests.bosses;
 
 /// <summary>
-/// The real map for a profile that has bought the machete and been taken on the last trip ("te2", "pa2"),
-/// resumed at the far shore: the child, its HUD, the knife screen, the ending, and the father's boat at
-/// the far landing. <see cref="Embarca"/> puts the child in the boat as the father does; the player then
-/// sails west with the stick, and the encounter is met as in play.
+/// The real map for a profile that has bought the machete ("te2"), resumed at the far shore: the child, its
+/// HUD, the knife screen, the ending, and the father's boat at the far landing. <see cref="Embarca"/> walks
+/// to the father and is taken aboard for the last trip ("pa2"); the player then sails west with the stick,
+/// and the encounter is met as in play.
 /// </summary>
 internal sealed class CaimanFixture : IDisposable
 {
     public const string Perfil = "ITZEL";
 
-    /// <summary>The whole chain up to the last trip.</summary>
-    public const string AvanceCompleto = "ma1pe1pe2tl1tl2co1co2pa1th1th2co3co4pa4te1te2pa2";
+    /// <summary>The whole chain up to the machete: the father takes the child on the last trip next.</summary>
+    public const string AvanceCompleto = "ma1pe1pe2tl1tl2co1co2pa1th1th2co3co4pa4te1te2";
 
     public CaimanFixture(bool nino = false, string idioma = "esp", int seed = 1, string avance = AvanceCompleto, IPreferenceStore? prefs = null)
     {
@@ -68,18 +68,25 @@ internal sealed class CaimanFixture : IDisposable
     public bool PanelAbierto => Hud.texto!.SceneObject.Parent!.ActiveInHierarchy;
 
     /// <summary>
-    /// Into the father's boat as the father does at the far landing: the boat (moved there on resume)
-    /// becomes the child's, the child sits at its place, and the fishing mode starts.
+    /// Into the father's boat at the far landing, as the player does: the child walks from the far shore
+    /// to the father (his boat was moved there on resume), talks to him, reads his line, and he takes the
+    /// child aboard (he stores "pa2").
     /// </summary>
     public void Embarca()
     {
         H.RunFor(1.2f);
-        var lancha = H.Find(AnclasMapa.LanchaPapa);
-        lancha.SetParent(Chamaquito, keepWorldPosition: true);
-        Chamaquito.Transform.Position = lancha.Transform.Position;
-        lancha.Transform.LocalPosition = Vector3.Zero;
-        Chamaquito.GetComponent<Body>()!.MarkTeleported();
-        C.CambiaAPesca();
+        var papa = H.Scene.FindComponent<lanchaPapaInteractuable>()!;
+        var hablar = H.Find("HUD/Acciones/Hablar");
+        H.HoldStick(-1f, 0f);
+        Assert.True(H.RunUntil(() => hablar.ActiveInHierarchy, 10f), "the child never came near the father");
+        H.ReleaseStick();
+        H.TapUi(hablar);
+        for (int i = 0; i < 5 && PanelAbierto; i++)
+        {
+            H.TapUi(Hud.botonTexto!.SceneObject);
+        }
+        Assert.True(H.RunUntil(() => papa.Abordo, 3f), "the father never took the child aboard");
+        Assert.True(Mapa1Secuencias.papa2);
         H.Step();
     }
 

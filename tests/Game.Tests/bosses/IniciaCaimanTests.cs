@@ -81,6 +81,8 @@ public sealed class IniciaCaimanTests
         Assert.True(f.C.enAgua);
         Assert.False(f.C.enLancha);
         Assert.True(f.Hud.Joystick.ActiveSelf);
+        Assert.False(f.C.cana!.ActiveInHierarchy, "no fishing button in the water");
+        Assert.True(f.BotonMachete.SceneObject.ActiveInHierarchy);
         Assert.True(f.Jefe.Peleando);
         Assert.Equal(1, f.C.cancionActual);
         Assert.True(f.Hud.EnergiaCaiman!.SceneObject.Parent!.ActiveInHierarchy, "the boss bar shows");
@@ -101,6 +103,7 @@ public sealed class IniciaCaimanTests
         float x0 = lancha.Transform.Position.X;
         f.H.RunFor(0.5f);
         float x1 = lancha.Transform.Position.X;
+        Assert.False(f.H.Find("HUD/Acciones/Hablar").ActiveInHierarchy, "the fleeing father offered a talk");
         Assert.InRange(x0 - x1, 4f, 9f);
         Assert.True(f.H.RunUntil(() => lancha.IsDestroyed, 5f), "the boat was never gone");
         Assert.True(f.C.enAgua);
@@ -144,8 +147,7 @@ public sealed class IniciaCaimanTests
     [Fact]
     public void BeforeTheFatherTakesTheChildTheStarterIsSilentButTheCaimanShows()
     {
-        using var f = new CaimanFixture(avance: "ma1pe1pe2tl1tl2co1co2pa1th1th2co3co4pa4te1te2");
-        Mapa1Secuencias.papa2 = false;
+        using var f = new CaimanFixture();
         f.H.RunFor(1.2f);
         // The extras as the unlock makes them, and the child swimming into the band.
         var lago = f.Chamaquito.GetComponent<ManejaEscenarios>()!;

@@ -114,6 +114,8 @@ internal sealed class CasaFixture : IDisposable
     /// <summary>The talk button, as the player presses it.</summary>
     public void Habla()
     {
+        // A player lets go and presses again after a talk: the button waits for that.
+        RunUntil(() => Hud.PuedeHablar, 1f);
         Assert.True(Hablar.Click(), "the talk button is not there to press");
         Step();
     }

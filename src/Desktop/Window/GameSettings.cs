@@ -1,0 +1,44 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using PuebloDelRio.Platform;
+
+namespace PuebloDelRio.Desktop;
+
+/// <summary>
+/// The game's own settings (the guide, the effects' volume) as one section of the settings file. Each change
+/// is written at once; a value of the wrong kind in the file reads as the game's default.
+/// </summary>
+public sealed class GameSettings : IPlayerSettings
+{
+    public const string Section = "game";
+
+    private readonly SettingsFile _file;
+    private readonly JsonObject _values;
+
+    public GameSettings(SettingsFile file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        _file = file;
+        _values = file.Read(Section) as JsonObject ?? new JsonObject();
+    }
+
+    public bool GetBool(string name, bool fallback) =>
+        _values[name] is JsonValue v && v.GetValueKind() is JsonValueKind.True or JsonValueKind.False ? v.GetValue<bool>() : fallback;
+
+    public void SetBool(string name, bool value)
+    {
+        _values[name] = value;
+        _file.Write(Section, _values);
+    }
+
+    public float GetFloat(string name, float fallback) =>
+        _values[name] is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out double d) && double.IsFinite(d)
+            ? (float)d
+            : fallback;
+
+    public void SetFloat(string name, float value)
+    {
+        _values[name] = float.IsFinite(value) ? value : 0f;
+        _file.Write(Section, _values);
+    }
+}

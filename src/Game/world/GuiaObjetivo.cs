@@ -1,0 +1,289 @@
+using System.Numerics;
+using PuebloDelRio.Platform;
+
+namespace PuebloDelRio.Game;
+
+/// <summary>
+/// The gentle guide to the next goal, on the HUD. The character or place the objective hint names
+/// (<see cref="DestinosGuia"/>, decided by the hint's own rule) carries a soft bobbing marker while it is
+/// on screen; while it is off screen a small arrow at the screen's edge points toward it. Both fade out
+/// while a dialogue, the pause panel, the curtain or the help panel is up, and while the guide is switched
+/// off (<see cref="AjustesJugador.Guia"/>). It changes nothing in the game.
+/// </summary>
+public sealed class GuiaObjetivo : Component
+{
+    /// <summary>How high over a character's feet the marker floats, in world units.</summary>
+    public const float AlturaMarca = 4.3f;
+
+    /// <summary>How high over a character's sign the marker floats, in world units.</summary>
+    public const float SobreSenal = 1.2f;
+
+    /// <summary>How far the marker bobs up and down, in world units, and how many times a second.</summary>
+    public const float Vaiven = 0.3f;
+
+    public const float VaivenPorSegundo = 1.1f;
+
+    /// <summary>How quickly marker and arrow fade in and out (alpha per real second).</summary>
+    public const float Desvanece = 3f;
+
+    /// <summary>The arrow stays this far inside the screen's edge (reference pixels).</summary>
+    public const float MargenFlecha = 120f;
+
+    public Camera2D? camara;
+    public SceneObject? chamaquito;
+    public InventarioChamaquito? inventario;
+    public InterfazGrafica? interfaz;
+    public Image? marca;
+    public Image? flecha;
+    public SceneObject? panelPausa;
+    public SceneObject? panelAyuda;
+    public Image? cortina;
+
+    private readonly List<MagueiInteractuable> _magueyes = new();
+    private readonly List<ConejoCoyote> _conejos = new();
+    private float _alfa;
+    private long _buscaEn;
+    private DestinoGuia _buscado = DestinoGuia.Ninguno;
+    private SceneObject? _objetivo;
+
+    /// <summary>What the guide points at now.</summary>
+    public DestinoGuia Destino { get; private set; }
+
+    /// <summary>The world point the marker floats over (or the arrow points at), when there is one.</summary>
+    public Vector2? Punto { get; private set; }
+
+    /// <summary>How visible the guide is now, 0..1.</summary>
+    public float Alfa => _alfa;
+
+    /// <summary>Whether the marker (the goal on screen) or the arrow (off screen) is the one shown.</summary>
+    public bool EnPantalla { get; private set; }
+
+    protected override void Update()
+    {
+        var banderas = BanderasAvance.DelRegistro();
+        Destino = DestinosGuia.Para(banderas, DestinosGuia.Cuentas.De(inventario));
+        Punto = Lugar(Destino);
+
+        bool quiere = AjustesJugador.GuiaActiva(Runtime.Settings) && Punto.HasValue && camara is not null && !Tapado();
+        float paso = Desvanece * Time.UnscaledDeltaTime;
+        _alfa = quiere ? MathF.Min(1f, _alfa + paso) : MathF.Max(0f, _alfa - paso);
+
+        if (Punto is not Vector2 punto || camara is null)
+        {
+            Pinta(marca, 0f);
+            Pinta(flecha, 0f);
+            return;
+        }
+        float vaiven = Vaiven * MathF.Sin((float)Time.UnscaledTime * VaivenPorSegundo * MathF.Tau);
+        var sobre = punto + new Vector2(0f, vaiven);
+        EnPantalla = camara.InView(punto, -1f);
+        if (EnPantalla)
+        {
+            ColocaMarca(camara.WorldToCanvas(sobre));
+            Pinta(marca, _alfa);
+            Pinta(flecha, 0f);
+        }
+        else
+        {
+            ColocaFlecha(camara.WorldToCanvas(punto));
+            Pinta(marca, 0f);
+            Pinta(flecha, _alfa);
+        }
+    }
+
+    /// <summary>Something the child must look at covers the world: a dialogue, the pause, the curtain, the hint.</summary>
+    private bool Tapado() =>
+        interfaz?.texto?.SceneObject.Parent is { ActiveInHierarchy: true } ||
+        panelPausa is { ActiveInHierarchy: true } ||
+        panelAyuda is { ActiveInHierarchy: true } ||
+        cortina is { Enabled: true };
+
+    private static void Pinta(Image? imagen, float alfa)
+    {
+        if (imagen is null)
+        {
+            return;
+        }
+        imagen.Enabled = alfa > 0.001f;
+        imagen.Color = Color.White.WithAlpha(alfa);
+    }
+
+    /// <summary>The marker's foot on the canvas point (y down), above the goal.</summary>
+    private void ColocaMarca(Vector2 lienzo)
+    {
+        if (marca?.SceneObject.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.AnchoredPosition = new Vector2(lienzo.X, Camera2D.CanvasHeight - lienzo.Y);
+        }
+    }
+
+    /// <summary>
+    /// The arrow on the screen's edge (kept <see cref="MargenFlecha"/> inside), on the line from the screen's
+    /// middle toward the goal, turned to point along it.
+    /// </summary>
+    private void ColocaFlecha(Vector2 lienzo)
+    {
+        if (flecha?.SceneObject.GetComponent<RectTransform>() is not { } rect)
+        {
+            return;
+        }
+        var centro = new Vector2(Camera2D.CanvasWidth * 0.5f, Camera2D.CanvasHeight * 0.5f);
+        // Canvas y runs down; the arrow's frame runs up.
+        var dir = new Vector2(lienzo.X - centro.X, centro.Y - lienzo.Y);
+        if (dir.LengthSquared() < 1e-6f)
+        {
+            dir = Vector2.UnitX;
+        }
+        float mx = centro.X - MargenFlecha;
+        float my = centro.Y - MargenFlecha;
+        float t = MathF.Min(mx / MathF.Max(MathF.Abs(dir.X), 1e-6f), my / MathF.Max(MathF.Abs(dir.Y), 1e-6f));
+        var borde = dir * t;
+        rect.AnchoredPosition = new Vector2(centro.X + borde.X, centro.Y + borde.Y);
+        rect.LocalAngle = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
+    }
+
+    /// <summary>The arrow's direction on screen, in degrees counter-clockwise from east (for tests and the arrow).</summary>
+    public float AnguloFlecha => flecha?.SceneObject.GetComponent<RectTransform>()?.LocalAngle ?? 0f;
+
+    /// <summary>
+    /// The world point over the goal: the live character or thing where it is in the map, else its place
+    /// (its area may not be live). The rod lies in the house: from outside, the guide points at the door.
+    /// </summary>
+    private Vector2? Lugar(DestinoGuia destino)
+    {
+        var nino = chamaquito is null ? Vector2.Zero : Plano(chamaquito.Transform.Position);
+        switch (destino)
+        {
+            case DestinoGuia.Ninguno:
+                return null;
+            case DestinoGuia.Magueyes:
+                return MagueyCercano(nino) ?? AnclasMapa.Magueyes[7];
+            case DestinoGuia.Conejos:
+                return ConejoCercano(nino) ?? AnclasMapa.ConejosPadreEn;
+            case DestinoGuia.Cana when nino.Y < DentroDeCasaY:
+                return new Vector2(MapaMundo.FueraDeCasa.X, MapaMundo.FueraDeCasa.Y + 3f);
+            case DestinoGuia.Lago:
+                return AnclasMapa.SistemaPecesEn;
+            case DestinoGuia.Caiman:
+                return AnclasMapa.IniciaCaimanEn;
+        }
+        var objeto = Objeto(destino);
+        if (objeto is not null)
+        {
+            // Just over the character's own sign, where it has one, so the marker sits over its head.
+            if (objeto.GetComponent<Interactuable>()?.senal is { IsDestroyed: false } senal)
+            {
+                return Plano(senal.Transform.Position) + new Vector2(0f, SobreSenal);
+            }
+            return Plano(objeto.Transform.Position) + new Vector2(0f, AlturaMarca);
+        }
+        Vector2? fijo = destino switch
+        {
+            DestinoGuia.Mama => AnclasMapa.MamaEn,
+            DestinoGuia.Perro => AnclasMapa.PerroPadreEn,
+            DestinoGuia.Tlachiquero => AnclasMapa.TlachiqueroPadreEn + new Vector2(-8f, 0f),
+            DestinoGuia.SenoraConejos => AnclasMapa.SenoraPadreEn + new Vector2(-8f, 0f),
+            DestinoGuia.Tlacuache => AnclasMapa.TlacuachePadreEn + new Vector2(8f, 0f),
+            DestinoGuia.Cana => AnclasMapa.CanaEn,
+            DestinoGuia.Papa => MapaMundo.LanchaCerca,
+            DestinoGuia.Pescaderia => AnclasMapa.PescaderiaEn,
+            DestinoGuia.Tendero => AnclasMapa.TenderoEn,
+            _ => (Vector2?)null,
+        };
+        return fijo is Vector2 p ? p + new Vector2(0f, AlturaMarca) : null;
+    }
+
+    /// <summary>The room is north of this line (its door leads in from the yard).</summary>
+    private const float DentroDeCasaY = 95f;
+
+    /// <summary>The live object of a character, looked up again twice a second or when it has gone.</summary>
+    private SceneObject? Objeto(DestinoGuia destino)
+    {
+        bool perdido = _objetivo is null || _objetivo.IsDestroyed || !_objetivo.ActiveInHierarchy;
+        if (destino != _buscado || (perdido && Time.FrameCount >= _buscaEn) || Time.FrameCount >= _buscaEn + 30)
+        {
+            _buscado = destino;
+            _buscaEn = Time.FrameCount + 30;
+            _objetivo = Busca(destino);
+        }
+        return _objetivo is { IsDestroyed: false, ActiveInHierarchy: true } ? _objetivo : null;
+    }
+
+    private SceneObject? Busca(DestinoGuia destino)
+    {
+        var escena = SceneObject.Scene;
+        return destino switch
+        {
+            DestinoGuia.Mama => escena.FindComponent<MamaInteractuable>()?.SceneObject,
+            DestinoGuia.Perro => escena.FindComponent<PerroInteractuable>()?.SceneObject,
+            DestinoGuia.Tlachiquero => escena.FindComponent<TlachiqueroInteractuable>()?.SceneObject,
+            DestinoGuia.SenoraConejos => escena.FindComponent<SenoraConejosInteractuable>()?.SceneObject,
+            DestinoGuia.Tlacuache => escena.FindComponent<TlacuacheInteractuable>()?.SceneObject,
+            DestinoGuia.Cana => escena.FindComponent<CanaInteractuable>()?.SceneObject,
+            DestinoGuia.Pescaderia => escena.FindComponent<PescaderiaInteractuable>()?.SceneObject,
+            DestinoGuia.Tendero => escena.FindComponent<TenderoInteractuable>()?.SceneObject,
+            DestinoGuia.Papa => escena.Find(AnclasMapa.LanchaPapa),
+            _ => null,
+        };
+    }
+
+    private Vector2? MagueyCercano(Vector2 nino)
+    {
+        if (Time.FrameCount % 30 == 0 || _magueyes.Count == 0)
+        {
+            _magueyes.Clear();
+            foreach (var raiz in SceneObject.Scene.Roots)
+            {
+                raiz.GetComponentsInChildren(_magueyes);
+            }
+        }
+        Vector2? mejor = null;
+        float d = float.MaxValue;
+        foreach (var m in _magueyes)
+        {
+            if (m.IsDestroyed || !m.SceneObject.ActiveInHierarchy || m.huachicoleado)
+            {
+                continue;
+            }
+            var p = Plano(m.SceneObject.Transform.Position);
+            float dd = Vector2.DistanceSquared(p, nino);
+            if (dd < d)
+            {
+                d = dd;
+                mejor = p + new Vector2(0f, 3.6f);
+            }
+        }
+        return mejor;
+    }
+
+    private Vector2? ConejoCercano(Vector2 nino)
+    {
+        if (Time.FrameCount % 30 == 0 || _conejos.Count == 0)
+        {
+            _conejos.Clear();
+            foreach (var raiz in SceneObject.Scene.Roots)
+            {
+                raiz.GetComponentsInChildren(_conejos);
+            }
+        }
+        Vector2? mejor = null;
+        float d = float.MaxValue;
+        foreach (var c in _conejos)
+        {
+            if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var p = Plano(c.SceneObject.Transform.Position);
+            float dd = Vector2.DistanceSquared(p, nino);
+            if (dd < d)
+            {
+                d = dd;
+                mejor = p + new Vector2(0f, 2.2f);
+            }
+        }
+        return mejor;
+    }
+
+    private static Vector2 Plano(Vector3 p) => new(p.X, p.Y);
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using PuebloDelRio.Platform;
+
+namespace PuebloDelRio.Game;
+
+/// <summary>
+/// An idle child gets the tapping hand over the help button, once: after <see cref="Espera"/> seconds of
+/// play in the map with no stick, key or finger, a <see cref="TocaManita"/> is made over the button (while
+/// the button is there to tap and the guide is on). Pausing does not count as idle.
+/// </summary>
+public sealed class ManitaInactivo : Component
+{
+    public const float Espera = 20f;
+
+    /// <summary>The help button the hand taps on.</summary>
+    public SceneObject? boton;
+
+    private float _quieto;
+
+    /// <summary>Whether the hand has been shown in this scene.</summary>
+    public bool Mostrada { get; private set; }
+
+    /// <summary>The hand while it taps, else null.</summary>
+    public TocaManita? Manita { get; private set; }
+
+    protected override void Update()
+    {
+        if (Mostrada)
+        {
+            return;
+        }
+        if (HayEntrada())
+        {
+            _quieto = 0f;
+            return;
+        }
+        _quieto += Time.DeltaTime;
+        if (_quieto < Espera || boton is not { ActiveInHierarchy: true } || !AjustesJugador.GuiaActiva(Runtime.Settings))
+        {
+            return;
+        }
+        Mostrada = true;
+        Log.Info("Manita: la ayuda espera un toque");
+        // The hand is made two levels down and climbs to the button itself, keeping its place.
+        var soporte = Piezas.Objeto(boton, "SoporteManita", Piezas.Centro, Vector2.Zero, new Vector2(150f, 150f));
+        var mano = Piezas.Imagen(soporte, "Manita", "ui/mano", Piezas.Abajo, new Vector2(46f, -120f), new Vector2(120f, 135f), tomaToques: false);
+        mano.PreserveAspect = true;
+        Manita = mano.SceneObject.AddComponent<TocaManita>();
+    }
+
+    private bool HayEntrada()
+    {
+        var input = Input;
+        if (input.Stick.LengthSquared() > 0.0001f || input.PointerHeld || input.PointerEvents.Count > 0)
+        {
+            return true;
+        }
+        for (int k = (int)Key.None + 1; k < (int)Key.Count; k++)
+        {
+            if (input.GetKey((Key)k))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}
