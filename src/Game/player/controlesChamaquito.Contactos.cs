@@ -115,6 +115,9 @@ public sealed partial class controlesChamaquito
             case Etiquetas.IniciaArea:
                 otro.GetComponent<IniciaArea>()?.setChamaquito(SceneObject);
                 break;
+            case Etiquetas.AnimCorre:
+                otro.GetComponent<ponAnimalEspontaneo>()?.ponAnimal();
+                break;
             case Etiquetas.EntraPelea:
                 enPelea = true;
                 break;
