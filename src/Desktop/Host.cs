@@ -132,7 +132,7 @@ public sealed class Host
             log.Info($"Assets: {art.Count} drawings, {loaded.Rigs} rigs, {loaded.Music?.ByName.Count ?? 0} tunes ({(DateTime.Now - started).TotalMilliseconds:0} ms after start).");
 
             var store = CreatePreferenceStore(dataDir, log);
-            using var runtime = new Runtime(new RuntimeOptions { Prefs = store, Log = log, Clock = new SystemClock(), DevMode = _o.Dev, Seed = Environment.TickCount, AssetsFolder = assets, Music = loaded.Music, Settings = new GameSettings(settings) });
+            using var runtime = new Runtime(new RuntimeOptions { Prefs = store, Log = log, Clock = new SystemClock(), DevMode = _o.Dev, Seed = Environment.TickCount, AssetsFolder = assets, Music = loaded.Music, Speech = EspeakSpeech.Find(log), Settings = new GameSettings(settings) });
             GameScenes.Register(runtime);
             if (_o.Dev)
             {

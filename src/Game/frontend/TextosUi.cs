@@ -17,6 +17,8 @@ public static class TextosUi
         ("hud.continuar", "Continuar", ""),
         ("hud.menu", "Menú", ""),
         ("hud.musica", "Música", ""),
+        ("hud.leerTodo", "Leer todo en voz alta", ""),
+        ("hud.ayudaSeQueda", "La ayuda se queda", ""),
         ("hud.guia", "Guía", ""),
         ("hud.sonidos", "Sonidos", ""),
 

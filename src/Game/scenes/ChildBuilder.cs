@@ -99,6 +99,7 @@ public static class ChildBuilder
         var inventario = objeto.AddComponent<InventarioChamaquito>();
         var hud = HudBuilder.Build(scene, objeto);
         var interfaz = objeto.GetComponent<InterfazGrafica>() ?? hud.Interfaz;
+        PrimerosPasos.Pon(scene, objeto, interfaz);
         var maneja = objeto.AddComponent<ManejaEscenarios>();
         if (escenarios is not null)
         {

@@ -28,6 +28,11 @@ public static class HudBuilder
     public const string CaraNino = "portraits/nino";
     public const string CaraNina = "portraits/nina";
 
+    /// <summary>The greeting answers' pictures: a smiling sun for the greeting, the machete, a coin asking its price.</summary>
+    public const string DibujoSaludo = "ui/saludo_sol";
+    public const string DibujoMachete = "ui/saludo_machete";
+    public const string DibujoPrecio = "ui/saludo_precio";
+
     // Keys of the buttons that are shown (letters the development keys use are avoided: F M C I P O R).
     public static readonly Key[] TeclasHablar = { Key.Enter, Key.Space };
     public static readonly Key[] TeclasAvanzar = { Key.Enter, Key.Space };
@@ -88,6 +93,7 @@ public static class HudBuilder
         var raiz = scene.CreateObject(NombreRaiz);
         var canvas = raiz.AddComponent<Canvas>();
         canvas.SortOrder = OrdenCanvas;
+        var lector = raiz.AddComponent<LeeEnVoz>();
 
         var estado = Estado(raiz, hud);
         var arriba = BotonesDeArriba(raiz, out var pausa, out var ayudar);
@@ -98,14 +104,17 @@ public static class HudBuilder
         Dialogo(raiz, hud, out var panelDialogo);
         Saludo(raiz, hud, out var respuestas, out var textosRespuestas);
         var ayuda = PanelAyuda(raiz, out var textoAyuda, out var leyenda);
+        var altavoces = BotonesDeLectura.Pon(lector, hud, ayuda, textoAyuda);
         var panelPausa = PanelPausa(scene, raiz, out var reanudar, out var menu, out var volumen);
         var cortina = Cortina(raiz);
+        var opciones = OpcionesDeLectura.Pon(panelPausa.Find("Tarjeta")!, lector);
         GuiaHud.Completa(guia, scene, ayudar.SceneObject, ayuda.SceneObject, panelPausa, cortina);
         var efectos = EfectosHud.Pon(raiz, child, hud);
 
         ayuda.activa = ayudar.SceneObject;
         ayuda.desactiva = ayuda.SceneObject;
         ayuda.inventario = child.GetComponent<InventarioChamaquito>();
+        ayuda.lector = lector;
         ayudar.AddListener(() => AbreAyuda(child, ayudar, ayuda));
 
         return new HudObjects
@@ -140,6 +149,9 @@ public static class HudBuilder
             PanelDialogo = panelDialogo,
             TextoAyuda = textoAyuda,
             LeyendaTeclas = leyenda,
+            Lector = lector,
+            Altavoces = altavoces,
+            OpcionesLectura = opciones,
         };
     }
 
@@ -302,7 +314,7 @@ public static class HudBuilder
         cara.PreserveAspect = true;
         hud.caraHabla = cara;
 
-        var texto = Piezas.TextoEstirado(panel, "Texto", string.Empty, LetraDialogo, TextAlignment.MiddleLeft, izq: 348f, abajo: 18f, der: 230f, arriba: 18f);
+        var texto = Piezas.TextoEstirado(panel, "Texto", string.Empty, LetraDialogo, TextAlignment.MiddleLeft, izq: 348f, abajo: 18f, der: BotonesDeLectura.MargenDialogo, arriba: 18f);
         texto.Wrap = true;
         hud.texto = texto;
 
@@ -340,6 +352,8 @@ public static class HudBuilder
         botones = new List<Button>(3);
         textos = new List<Label>(3);
         string[] claves = { "hud.saludo.bueno", "hud.saludo.malo1", "hud.saludo.malo2" };
+        // A picture for each answer, so a child who cannot read yet learns the right one by its drawing.
+        string[] dibujos = { DibujoSaludo, DibujoMachete, DibujoPrecio };
         for (int i = 0; i < claves.Length; i++)
         {
             var o = Piezas.Objeto(lista, "Respuesta" + i, Piezas.ArribaIzq, Vector2.Zero, tamano);
@@ -348,7 +362,8 @@ public static class HudBuilder
             var numero = Piezas.Texto(o, NumeraRespuestas.NombreNumero, string.Empty, 44f, TextAlignment.Center,
                 Piezas.Izq, new Vector2(16f, 6f), new Vector2(52f, 80f));
             numero.Wrap = false;
-            var texto = Piezas.TextoEstirado(o, "Texto", TextosUi.Get(claves[i]), LetraRespuesta, TextAlignment.Center, izq: 66f, abajo: 12f, der: 16f, arriba: 8f);
+            Piezas.Imagen(o, "Dibujo", dibujos[i], Piezas.Izq, new Vector2(66f, 4f), new Vector2(100f, 100f), tomaToques: false).PreserveAspect = true;
+            var texto = Piezas.TextoEstirado(o, "Texto", TextosUi.Get(claves[i]), LetraRespuesta, TextAlignment.Center, izq: 170f, abajo: 12f, der: 16f, arriba: 8f);
             botones.Add(boton);
             textos.Add(texto);
         }
@@ -372,7 +387,7 @@ public static class HudBuilder
     {
         var panel = Piezas.Objeto(raiz, "PanelAyuda", Piezas.Centro, new Vector2(0f, 160f), new Vector2(900f, 400f));
         Piezas.PonImagen(panel, "ui/panel_mediano");
-        Piezas.Imagen(panel, "Icono", "ui/boton_ayuda", Piezas.Izq, new Vector2(44f, 0f), new Vector2(140f, 140f), tomaToques: false).PreserveAspect = true;
+        Piezas.Imagen(panel, "Icono", "ui/boton_ayuda", Piezas.Izq, new Vector2(54f, 76f), new Vector2(120f, 120f), tomaToques: false).PreserveAspect = true;
         texto = Piezas.TextoEstirado(panel, "Texto", string.Empty, 50f, TextAlignment.MiddleLeft, izq: 216f, abajo: 44f, der: 48f, arriba: 40f);
         var ayuda = panel.AddComponent<Ayuda>();
         ayuda.text = texto;

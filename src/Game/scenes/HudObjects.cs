@@ -90,6 +90,14 @@ public sealed class HudObjects
     /// <summary>The key legend in the help panel: a button's picture and its keys in each cell.</summary>
     public required SceneObject LeyendaTeclas { get; init; }
 
+    /// <summary>What reads the panels aloud (on the HUD's root, with its audio source).</summary>
+    public required LeeEnVoz Lector { get; init; }
+
+    /// <summary>The speaker buttons of the dialogue, help and greeting panels and the help panel's close button.</summary>
+    public required BotonesDeLectura Altavoces { get; init; }
+
+    /// <summary>The pause panel's reading options: every line read aloud, the help staying until closed.</summary>
+    public required OpcionesDeLectura OpcionesLectura { get; init; }
     /// <summary>The guide to the next goal: its marker, its edge arrow and the idle hand.</summary>
     public required GuiaObjetivo Guia { get; init; }
 

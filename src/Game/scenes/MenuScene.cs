@@ -309,6 +309,14 @@ public static class MenuScene
             marca.nino = nino.SceneObject.GetComponent<Image>();
             marca.nina = nina.SceneObject.GetComponent<Image>();
 
+            // The speaker beside the name box reads both questions aloud for a child who cannot read yet.
+            var lector = p.AddComponent<LeeEnVoz>();
+            var leer = BotonRedondo(p, "Leer", "ui/boton_leer", new Vector2(1580f, 840f), 150f);
+            leer.AddListener(() => lector.Lee(
+                $"{p.Find("Titulo")?.GetComponent<Label>()?.Text} {p.Find("Genero")?.GetComponent<Label>()?.Text}",
+                VocesDeLectura.TonoNarrador));
+            lector.AgregaBoton(leer.SceneObject);
+
             var listo = BotonAncho(p, "Listo", new Vector2(1640f, 140f), new Vector2(440f, 150f), "ui/boton_si");
             listo.SetShortcuts(Key.Enter);
             Texto(listo.SceneObject, "Texto", "menu.listo", new Vector2(270f, 75f), new Vector2(280f, 90f), 62f, Cafe);

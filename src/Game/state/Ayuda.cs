@@ -7,7 +7,10 @@ namespace PuebloDelRio.Game;
 /// current language, chosen by <see cref="ReglasAyuda"/> from the quest flags and the inventory; after
 /// 5 seconds it puts the help controls back (<see cref="activa"/> on, <see cref="desactiva"/> off) and
 /// clears <see cref="Mapa1Secuencias.ayudando"/>, which blocks taps on characters while the hint is open.
-/// If the panel is closed before the 5 seconds are over, the time-out never runs.
+/// If the panel is closed before the 5 seconds are over, the time-out never runs. While the hint is read
+/// aloud the 5 seconds wait for the end of the reading (and start again if it is read once more); with
+/// "help stays until closed" chosen there is no time-out at all. The close button, H, Escape or a tap on
+/// the hint closes it at any time (<see cref="Cierra"/>).
 /// </summary>
 public sealed class Ayuda : Component
 {
@@ -27,6 +30,9 @@ public sealed class Ayuda : Component
 
     /// <summary>Also hears each hint written (after <see cref="text"/>); not called when no rule holds.</summary>
     public Action<string>? escribeTexto;
+
+    /// <summary>What reads the hint aloud, or null.</summary>
+    public LeeEnVoz? lector;
 
     /// <summary>The child's inventory; without one the counts read 0.</summary>
     public InventarioChamaquito? inventario;
@@ -66,11 +72,35 @@ public sealed class Ayuda : Component
         escribeTexto?.Invoke(texto);
     }
 
-    private IEnumerator<Wait> TiempoFuera()
+    /// <summary>Closes the hint now: the help button and the taps on characters come back, the reading stops.</summary>
+    public void Cierra()
     {
-        yield return Espera;
+        lector?.Calla();
         activa?.SetActive(true);
         desactiva?.SetActive(false);
         Mapa1Secuencias.ayudando = false;
+    }
+
+    private IEnumerator<Wait> TiempoFuera()
+    {
+        if (AjustesDeLectura.Lee(Runtime.Settings, AjustesDeLectura.AyudaSeQueda))
+        {
+            yield break;
+        }
+        if (lector is not { Disponible: true })
+        {
+            yield return Espera;
+            Cierra();
+            yield break;
+        }
+        // A reading asked for this frame starts on the next one; from then on the time counts only while
+        // nothing is being read.
+        float quedan = Duracion;
+        while (quedan > 0f)
+        {
+            yield return Wait.Frame;
+            quedan = lector.Leyendo ? Duracion : quedan - Time.DeltaTime;
+        }
+        Cierra();
     }
 }

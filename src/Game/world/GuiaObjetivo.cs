@@ -16,7 +16,7 @@ public sealed class GuiaObjetivo : Component
     public const float AlturaMarca = 4.3f;
 
     /// <summary>How high over a character's sign the marker floats, in world units.</summary>
-    public const float SobreSenal = 1.2f;
+    public const float SobreSenal = 0.6f;
 
     /// <summary>How far the marker bobs up and down, in world units, and how many times a second.</summary>
     public const float Vaiven = 0.3f;

@@ -19,7 +19,10 @@ public sealed class RuntimeOptions
     /// <summary>The music, synthesized once at start-up by the host (null in tests that need none).</summary>
     public MusicLibrary? Music { get; init; }
 
-    /// <summary>The player's settings (the host's settings file); kept in memory when null.</summary>
+    /// <summary>The synthesizer that reads lines aloud, or null where none is installed.</summary>
+    public ISpeechEngine? Speech { get; init; }
+
+    /// <summary>The player's settings kept by the host; kept in memory for this run when null.</summary>
     public IPlayerSettings? Settings { get; init; }
 }
 
@@ -62,6 +65,7 @@ public sealed class Runtime : IDisposable
         Rigs = new RigLibrary(options.AssetsFolder, Log);
         Art = new ArtSizes(Rigs.AssetsFolder, Log);
         Music = options.Music;
+        Speech = options.Speech;
         Settings = options.Settings ?? new MemoryPlayerSettings();
     }
 
@@ -69,8 +73,8 @@ public sealed class Runtime : IDisposable
 
     public IPreferenceStore Prefs { get; }
 
-    /// <summary>The player's own settings, apart from the game's saved data.</summary>
-    public IPlayerSettings Settings { get; }
+    /// <summary>The player's own settings, apart from the game's saved data (tests may put their own in before a scene loads).</summary>
+    public IPlayerSettings Settings { get; set; }
 
     public Log Log { get; }
 
@@ -96,6 +100,9 @@ public sealed class Runtime : IDisposable
 
     /// <summary>The game's music clips (tracks by number, the menu tune), or null when none were loaded.</summary>
     public MusicLibrary? Music { get; set; }
+
+    /// <summary>The synthesizer that reads lines aloud, or null where none is installed (nothing reads aloud).</summary>
+    public ISpeechEngine? Speech { get; set; }
 
     public List<AudioSource> AudioSources { get; } = new();
 

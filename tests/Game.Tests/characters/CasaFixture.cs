@@ -21,9 +21,10 @@ internal sealed class CasaFixture : IDisposable
     /// <summary>Out in the yard, near no one.</summary>
     public static readonly Vector3 Lejos = new(-80f, 40f, 0f);
 
-    public CasaFixture(string nombre = "Ana", bool nino = false, string idioma = "esp", string avance = "", sbyte tortillas = 0)
+    public CasaFixture(string nombre = "Ana", bool nino = false, string idioma = "esp", string avance = "", sbyte tortillas = 0, Action<Runtime>? prepara = null)
     {
         H = new GameHarness(GameScenes.Register);
+        prepara?.Invoke(H.Runtime);
         H.SetUpProfile(nombre, nino, idioma, avance, ClavesGuardadas.EscribeInventario(tortillas, 0, 0, 0, false));
         H.LoadScene(GameScenes.MapSceneName);
         Step();

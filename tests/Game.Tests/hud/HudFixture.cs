@@ -25,12 +25,16 @@ internal sealed class HudEnEscena : IDisposable
 
     private readonly Action<Scene, SceneObject>? _antes;
 
-    public HudEnEscena(IPreferenceStore? prefs = null, Action<Scene, SceneObject>? antes = null, bool conInventario = true)
+    public HudEnEscena(IPreferenceStore? prefs = null, Action<Scene, SceneObject>? antes = null, bool conInventario = true, Action<Runtime>? prepara = null)
     {
         Mapa1Secuencias.Reinicia();
         _antes = antes;
         ConInventario = conInventario;
-        H = new GameHarness(rt => rt.Scenes.Register(Escena, Construye), prefs);
+        H = new GameHarness(rt =>
+        {
+            rt.Scenes.Register(Escena, Construye);
+            prepara?.Invoke(rt);
+        }, prefs);
         H.LoadScene(Escena);
     }
 

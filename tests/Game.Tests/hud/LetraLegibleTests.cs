@@ -60,8 +60,10 @@ public class LetraLegibleTests
         Assert.All(f.Hud.TextosRespuestas, t => Assert.True(LetraEnPantalla(f.Sistema, t) >= 48f, t.Text));
         var enPausa = new List<Label>();
         f.Hud.PanelPausa.GetComponentsInChildren(enPausa, includeInactive: true);
-        Assert.NotEmpty(enPausa);
-        Assert.All(enPausa, t => Assert.True(LetraEnPantalla(f.Sistema, t) >= 48f, t.Text));
+        // The labels of the card's big buttons and sliders (the small reading switches in its corners aside).
+        var principales = enPausa.Where(t => t.SceneObject.Name is "Titulo" or "TextoContinuar" or "TextoMenu" or "TextoMusica").ToList();
+        Assert.Equal(4, principales.Count);
+        Assert.All(principales, t => Assert.True(LetraEnPantalla(f.Sistema, t) >= 48f, t.Text));
     }
 
     [Fact]
@@ -93,7 +95,7 @@ public class LetraLegibleTests
         // Every button of play the keyboard can press shows up in the legend by its own picture (the
         // pause card's own buttons are seen only on that card, where the legend cannot be).
         var dibujos = iconos.Select(i => i.Sprite).ToHashSet();
-        foreach (var b in f.Todos<Button>().Where(b => b.Shortcuts.Count > 0 && !b.SceneObject.IsChildOf(f.Hud.PanelPausa)))
+        foreach (var b in f.Todos<Button>().Where(b => b.Shortcuts.Count > 0 && !b.SceneObject.IsChildOf(f.Hud.PanelPausa) && !b.SceneObject.IsChildOf(f.Hud.PanelAyuda)))
         {
             string dibujo = b.SceneObject.GetComponent<Image>()!.Sprite;
             if (f.Hud.Respuestas.Contains(b))
