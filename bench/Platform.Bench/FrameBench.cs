@@ -9,7 +9,8 @@ namespace PuebloDelRio.Bench;
 /// A synthetic busy frame: 2,000 objects, 500 colliders of which 255 move (the river's fish), 300 routines
 /// waiting, 20 rigs playing and posed as the host would pose them. Reports the median and p99 of
 /// <see cref="Runtime.Tick"/> and the bytes allocated per steady frame.
-/// Usage: frame [FRAMES] [SKIP] where SKIP may hold w (no waiting routines), r (no rigs), f (no fish).
+/// Usage: frame [FRAMES] [SKIP] [FISH] where SKIP may hold w (no waiting routines), r (no rigs), f (no fish),
+/// m (fish meet fish, as before they had a layer of their own), and FISH is how many fish (255 by default).
 /// </summary>
 public static class FrameBench
 {
@@ -17,9 +18,10 @@ public static class FrameBench
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3000;
         string skip = args.Length > 1 ? args[1] : string.Empty;
+        int fishCount = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 255;
         var rt = new Runtime(new RuntimeOptions { Clock = new FixedClock(new DateOnly(2026, 1, 1)) });
         var rigs = new List<SkeletonRenderer>();
-        rt.Scenes.Register("busy", s => BuildScene(s, rigs, skip));
+        rt.Scenes.Register("busy", s => BuildScene(s, rigs, skip, fishCount));
         rt.LoadSceneNow("busy");
 
         // Warm-up: long enough for the wandering fish to have met most of what they will meet, so the
@@ -78,7 +80,7 @@ public static class FrameBench
         return n;
     }
 
-    private static void BuildScene(Scene s, List<SkeletonRenderer> rigs, string skip)
+    private static void BuildScene(Scene s, List<SkeletonRenderer> rigs, string skip, int fishCount)
     {
         var rng = new Random(3);
         // 1,200 plain scenery objects with sprites, in 40 groups.
@@ -105,13 +107,18 @@ public static class FrameBench
         // 255 moving fish with trigger colliders, each with a wandering component.
         var river = s.CreateObject("river");
         river.Transform.Position = new Vector3(200f, 40f, 0f);
-        for (int i = 0; i < (skip.Contains('f') ? 0 : 255); i++)
+        for (int i = 0; i < (skip.Contains('f') ? 0 : fishCount); i++)
         {
             var f = river.CreateChild("pez");
             f.Transform.LocalPosition = new Vector3(rng.NextSingle() * 30f - 15f, rng.NextSingle() * 20f - 10f, 0f);
             var c = f.AddComponent<Collider>();
             c.IsTrigger = true;
             c.Size = new Vector2(0.6f, 0.3f);
+            if (!skip.Contains('m'))
+            {
+                c.Layer = 1;
+                c.ContactMask = ~(1u << 1);
+            }
             f.AddComponent<Wander>();
             f.AddComponent<SpriteRenderer>().Sprite = "props/pez";
         }

@@ -53,6 +53,8 @@ public static class MapBench
         }
         var quieto = Frames(rt, frames, Vector2.Zero, out double allocQuieto);
         // Walking: a small circle, so the child stays among the same things.
+        // One walk round first: the contact tables grow to their working size, then the walk is measured.
+        Frames(rt, frames, new Vector2(1f, 0f), out _);
         var andando = Frames(rt, frames, new Vector2(1f, 0f), out double allocAndando);
         Array.Sort(quieto);
         Array.Sort(andando);

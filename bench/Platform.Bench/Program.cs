@@ -18,7 +18,7 @@ public static class Program
             case "map":
                 return MapBench.Run(rest);
             case KillRounds.WorkerMode:
-                return KillRounds.Worker(rest[0], int.Parse(rest[1], System.Globalization.CultureInfo.InvariantCulture));
+                return KillRounds.Worker(rest[0], int.Parse(rest[1], System.Globalization.CultureInfo.InvariantCulture), rest.Length > 2 && rest[2] == "writer");
             case "kill":
                 return KillBench.Run(rest);
             case "fuzz":

@@ -157,6 +157,33 @@ public static class StoreBench
         long w1 = GC.GetAllocatedBytesForCurrentThread();
         Console.WriteLine("SetString allocations: " + ((w1 - w0) / 1000).ToString(CultureInfo.InvariantCulture) + " bytes per call");
 
+        // As the game writes: off the frame thread. A frame sets a value and ends (the frame thread's cost);
+        // the writer commits it, and the time from the frame's end to the commit on disk is the time to durable.
+        store.StartWriterThread();
+        var durable = new double[samples];
+        for (int i = 0; i < total; i++)
+        {
+            string key = keys[i % keyCount];
+            string value = values[(i / keyCount + i + 2) % values.Length];
+            if (store.GetString(key) == value)
+            {
+                value = values[(i / keyCount + i + 3) % values.Length];
+            }
+            long t0 = Stopwatch.GetTimestamp();
+            store.SetString(key, value);
+            store.EndFrame();
+            long t1 = Stopwatch.GetTimestamp();
+            store.Flush();
+            long t2 = Stopwatch.GetTimestamp();
+            if (i >= warmup)
+            {
+                times[i - warmup] = TicksToMs(t1 - t0);
+                durable[i - warmup] = TicksToMs(t2 - t1);
+            }
+        }
+        Report("SetString + EndFrame on the frame thread (writer thread on)", times);
+        Report("frame end to durable (writer thread)", durable);
+
         store.Dispose();
         var reopen = Stopwatch.StartNew();
         using (var again = new SqlitePreferenceStore(file, log))

@@ -85,6 +85,8 @@ public sealed class Host
         // while this one opens the window. A broken file still stops the game before its first frame.
         var assetsTask = Task.Run(() => LoadAssets(assets));
         var fontTask = Task.Run(FontSource.Find);
+        // The saves open beside them (SQLite's first open takes a while); their lines join the log after.
+        var storeTask = Task.Run(() => OpenStore(dataDir));
 
         var settings = new SettingsFile(dataDir, log);
         var remembered = WindowSettings.Load(settings, log);
@@ -121,17 +123,28 @@ public sealed class Host
             }
             catch (AssetException e)
             {
+                DropStore(storeTask);
                 return Fail(log, ExitCodes.BadAsset, "A game file is broken, so the game cannot start: " + e.Message);
             }
             catch (IOException e)
             {
+                DropStore(storeTask);
                 return Fail(log, ExitCodes.BadAsset, "The game's files could not be read: " + e.Message);
             }
             using var art = loaded.Art;
             log.Info($"Assets: art parsed in {loaded.ArtMs:0} ms, rigs and music ready after {loaded.AllMs:0} ms (then {loaded.CheckMs:0} ms waiting for the scenes' names to be checked).");
             log.Info($"Assets: {art.Count} drawings, {loaded.Rigs} rigs, {loaded.Music?.ByName.Count ?? 0} tunes ({(DateTime.Now - started).TotalMilliseconds:0} ms after start).");
 
-            var store = CreatePreferenceStore(dataDir, log);
+            var opened = storeTask.GetAwaiter().GetResult();
+            foreach (var line in opened.Log.Lines)
+            {
+                log.Info(line);
+            }
+            opened.Log.LineWritten += log.Info;
+            var store = opened.Store;
+            // The frame never waits for the disk: each frame's writes go to the writer thread when it ends.
+            (store as SqlitePreferenceStore)?.StartWriterThread();
+            log.Info($"Start-up: saves open in {opened.Ms:0} ms (beside the art), window {(window ? "open" : "refused")}, everything ready {(DateTime.Now - started).TotalMilliseconds:0} ms after start.");
             using var runtime = new Runtime(new RuntimeOptions { Prefs = store, Log = log, Clock = new SystemClock(), DevMode = _o.Dev, Seed = Environment.TickCount, AssetsFolder = assets, Music = loaded.Music, Speech = EspeakSpeech.Find(log), Settings = new GameSettings(settings) });
             GameScenes.Register(runtime);
             if (_o.Dev)
@@ -170,6 +183,30 @@ public sealed class Host
 
     /// <summary>Whether a window could open (see <see cref="DisplayCheck"/>).</summary>
     public static bool DisplayAvailable() => DisplayCheck.Problem() is null;
+
+    private sealed record OpenedStore(IPreferenceStore Store, Log Log, double Ms);
+
+    /// <summary>Opens the saves with a log of their own (the main log is not shared between threads).</summary>
+    private static OpenedStore OpenStore(string dataDir)
+    {
+        var storeLog = new Log();
+        var watch = Stopwatch.StartNew();
+        var store = CreatePreferenceStore(dataDir, storeLog);
+        return new OpenedStore(store, storeLog, watch.Elapsed.TotalMilliseconds);
+    }
+
+    /// <summary>The game stops before its first frame: the saves opened for it are closed untouched.</summary>
+    private static void DropStore(Task<OpenedStore> storeTask)
+    {
+        try
+        {
+            storeTask.GetAwaiter().GetResult().Store.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or System.Data.Common.DbException)
+        {
+            // Nothing was written; the game is stopping with its own message anyway.
+        }
+    }
 
     private sealed record LoadedAssets(SvgArt Art, int Rigs, MusicLibrary? Music, double ArtMs, double AllMs, double CheckMs);
 
@@ -231,6 +268,8 @@ public sealed class Host
         var pump = new InputPump();
 
         runtime.LoadSceneNow(startScene);
+        var saves = runtime.Prefs as SqlitePreferenceStore;
+        saves?.EndFrame();
 
         var cpu = new FrameStats(Math.Max(1, _o.Frames));
         var full = new FrameStats(Math.Max(1, _o.Frames));
@@ -285,6 +324,7 @@ public sealed class Host
                 }
                 float dt = _o.FixedRun ? FixedStep : Raylib.GetFrameTime();
                 runtime.Tick(dt);
+                saves?.EndFrame();
                 sound.Update(runtime);
                 double tickMs = watch.Elapsed.TotalMilliseconds;
 
@@ -382,6 +422,16 @@ public sealed class Host
                 $"Whole frame with buffer swap: median {full.Median:0.00} ms, p99 {full.Percentile(0.99):0.00} ms."));
             _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"Draw calls per frame: median {calls.Median:0}, max {calls.Percentile(1):0}; quads {renderer.Last.Quads}; atlas pages {atlas.PageCount} of {atlas.PageSize} px."));
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"Worst frame with buffer swap: {full.Percentile(1):0.00} ms; worst atlas growth {atlas.WorstGrowthMs:0.00} ms, last repack {atlas.LastRebuildMs:0.00} ms ({atlas.RebuildCount} repack(s), {atlas.GrowCount} growth(s), {atlas.PartUploads} picture(s) uploaded alone)."));
+            if (runtime.Prefs is SqlitePreferenceStore sq)
+            {
+                _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"Saves: {sq.FramesCommitted} frame(s) committed off the frame thread, the slowest on disk {sq.WorstDurableMs:0.00} ms after its frame ended."));
+            }
+            var largest = atlas.LargestPage;
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"Atlas: {atlas.PageBytes / 1048576.0:0.0} MB on {atlas.PageCount} page(s), the largest {largest.Width}x{largest.Height}; {MemoryFigures.Describe()}."));
         }
         return exit;
     }

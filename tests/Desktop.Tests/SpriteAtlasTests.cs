@@ -76,7 +76,8 @@ public class SpriteAtlasTests : IDisposable
         Assert.False(atlas.Commit());
         atlas.Demand(rojo, 120, 60);
         Assert.True(atlas.Commit());
-        Assert.Equal(rebuilds + 1, atlas.RebuildCount);
+        // Remade and placed in the page's free space, not a repack.
+        Assert.Equal(rebuilds, atlas.RebuildCount);
         Assert.True(atlas.Region(rojo).PixelWidth >= 120);
         Assert.True(atlas.Region(rojo).PixelWidth < 120 * 1.2f);
     }
@@ -118,11 +119,71 @@ public class SpriteAtlasTests : IDisposable
         var atlas = new SpriteAtlas(_art, _up, _log, showMissing: false);
         atlas.Demand(atlas.Find("props/rojo"), 40, 20);
         atlas.Commit();
+        atlas.SetScale(2f);
         atlas.Demand(atlas.Find("props/rojo"), 400, 200);
         atlas.Commit();
+        Assert.Equal(2, atlas.RebuildCount);
         Assert.Single(_up.Pages);
         atlas.Dispose();
         Assert.Empty(_up.Pages);
+    }
+
+    [Fact]
+    public void A_new_picture_goes_into_the_free_space_of_the_page_without_uploading_the_page_again()
+    {
+        using var atlas = new SpriteAtlas(_art, _up, _log, showMissing: false);
+        int rojo = atlas.Find("props/rojo");
+        int mitad = atlas.Find("ui/mitad");
+        atlas.Demand(rojo, 40, 20);
+        atlas.Commit();
+        var before = atlas.Region(rojo);
+        int uploads = _up.Uploads;
+
+        atlas.Demand(mitad, 20, 20);
+        Assert.True(atlas.Commit());
+        Assert.Equal(uploads, _up.Uploads);
+        Assert.Equal(1, _up.Updates);
+        Assert.Equal(1, atlas.RebuildCount);
+        var m = atlas.Region(mitad);
+        Assert.Equal(before.Texture, m.Texture);
+        Assert.Equal(new SKColor(0, 255, 0), _up.PixelAt(m, 0.25f, 0.5f));
+        Assert.Equal(new SKColor(0, 0, 255), _up.PixelAt(m, 0.75f, 0.5f));
+        // What was there stays where it was, with its own pixels.
+        Assert.Equal(before, atlas.Region(rojo));
+        Assert.Equal(new SKColor(255, 0, 0), _up.PixelAt(atlas.Region(rojo), 0.5f, 0.5f));
+        // The padding of the new picture repeats its edges too.
+        var page = _up.Pages[m.Texture];
+        int y = (int)((m.V0 + m.V1) * 0.5f * page.Height);
+        Assert.Equal(new SKColor(0, 255, 0), page.GetPixel((int)(m.U0 * page.Width) - 1, y));
+        Assert.Equal(new SKColor(0, 0, 255), page.GetPixel((int)(m.U1 * page.Width), y));
+    }
+
+    [Fact]
+    public void Pages_are_cut_to_their_content_and_a_picture_without_room_opens_a_page_of_its_own()
+    {
+        using var atlas = new SpriteAtlas(_art, _up, _log, showMissing: false, maxPageSize: 256);
+        int rojo = atlas.Find("props/rojo");
+        int mitad = atlas.Find("ui/mitad");
+        atlas.Demand(mitad, 20, 20);
+        atlas.Commit();
+        Assert.Equal(1, atlas.PageCount);
+        var (w, h) = atlas.LargestPage;
+        Assert.Equal(256, w);
+        Assert.True(h < 256, $"the page is {w}x{h} for a few small pictures");
+        var first = atlas.Region(mitad);
+        int uploads = _up.Uploads;
+
+        atlas.Demand(rojo, 400, 200);
+        Assert.True(atlas.Commit());
+        Assert.Equal(2, atlas.PageCount);
+        Assert.Equal(uploads + 1, _up.Uploads);
+        Assert.Equal(0, _up.Releases);
+        Assert.Equal(1, atlas.RebuildCount);
+        var r = atlas.Region(rojo);
+        Assert.NotEqual(first.Texture, r.Texture);
+        Assert.Equal(new SKColor(255, 0, 0), _up.PixelAt(r, 0.5f, 0.5f));
+        Assert.Equal(first, atlas.Region(mitad));
+        Assert.Equal(new SKColor(0, 255, 0), _up.PixelAt(first, 0.25f, 0.5f));
     }
 
     [Theory]

@@ -38,13 +38,22 @@ public static class KillRounds
     }
 
     /// <summary>Plays the worker side: the script on the real store in <paramref name="folder"/>, one line per step done.</summary>
-    public static int Worker(string folder, int seed)
+    /// <summary>
+    /// With <paramref name="writerThread"/> the store commits as the game's does, off the thread, each step a
+    /// frame: a step is reported done once its frame is on disk.
+    /// </summary>
+    public static int Worker(string folder, int seed, bool writerThread = false)
     {
         using var store = new SqlitePreferenceStore(DataFolder.StorePath(folder), new Log(64));
+        if (writerThread)
+        {
+            store.StartWriterThread();
+        }
         Console.Out.WriteLine("ready");
         Console.Out.Flush();
         KillScript.Play(store, seed, step =>
         {
+            store.Flush();
             Console.Out.WriteLine(step.ToString(CultureInfo.InvariantCulture));
             Console.Out.Flush();
         });
@@ -53,7 +62,7 @@ public static class KillRounds
     }
 
     /// <summary>Runs the rounds with the worker in <paramref name="workerDll"/>; <paramref name="maxKillMs"/> bounds the random moment.</summary>
-    public static Figures Run(int rounds, int seed, string workerDll, string scratch, int maxKillMs, TextWriter? progress = null)
+    public static Figures Run(int rounds, int seed, string workerDll, string scratch, int maxKillMs, TextWriter? progress = null, bool writerThread = false)
     {
         var figures = new Figures();
         var rng = new Random(seed);
@@ -70,7 +79,7 @@ public static class KillRounds
                 replays[script] = replay;
             }
             int killAt = rng.Next(0, maxKillMs);
-            var (lastDone, finished, killedAfter) = OneRound(workerDll, folder, script, killAt);
+            var (lastDone, finished, killedAfter) = OneRound(workerDll, folder, script, killAt, writerThread);
             figures.Rounds++;
             figures.KillAfterMs.Add(killedAfter);
             if (finished)
@@ -102,13 +111,17 @@ public static class KillRounds
         return figures;
     }
 
-    private static (int LastDone, bool Finished, double KilledAfterMs) OneRound(string workerDll, string folder, int script, int killAtMs)
+    private static (int LastDone, bool Finished, double KilledAfterMs) OneRound(string workerDll, string folder, int script, int killAtMs, bool writerThread)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(workerDll);
         psi.ArgumentList.Add(WorkerMode);
         psi.ArgumentList.Add(folder);
         psi.ArgumentList.Add(script.ToString(CultureInfo.InvariantCulture));
+        if (writerThread)
+        {
+            psi.ArgumentList.Add("writer");
+        }
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("the worker did not start");
         var lines = new List<string>();
         var ready = new ManualResetEventSlim();

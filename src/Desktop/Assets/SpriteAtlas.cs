@@ -41,6 +41,9 @@ public interface ITextureUploader
     /// <summary>Uploads a page of premultiplied RGBA pixels; returns its texture id.</summary>
     uint Upload(SKBitmap page);
 
+    /// <summary>Replaces a rectangle of an uploaded page, its top-left corner at (x, y), with these pixels.</summary>
+    void Update(uint texture, int x, int y, SKBitmap pixels);
+
     void Release(uint texture);
 }
 
@@ -67,10 +70,8 @@ public sealed class SpriteAtlas : IDisposable
 
     private readonly Dictionary<string, int> _ids = new(StringComparer.Ordinal);
     private readonly List<Entry> _entries = new();
-    private readonly List<(int, int)> _packSizes = new();
     private readonly List<int> _packEntries = new();
-    private readonly List<AtlasSlot> _slots = new();
-    private readonly List<uint> _pages = new();
+    private readonly List<Page> _pages = new();
     private readonly ITextureUploader _uploader;
     private readonly Log _log;
     private readonly int _padding;
@@ -78,6 +79,7 @@ public sealed class SpriteAtlas : IDisposable
     private AtlasRegion[] _regions = Array.Empty<AtlasRegion>();
     private bool _dirty;
     private float _scale = 1f;
+    private int _packedEpoch = -1;
 
     public SpriteAtlas(SvgArt art, ITextureUploader uploader, Log log, bool showMissing, int maxPageSize = 4096, int padding = 2)
     {
@@ -123,9 +125,55 @@ public sealed class SpriteAtlas : IDisposable
 
     public int PageSize { get; private set; }
 
+    /// <summary>A page made for pictures that found no room on the others is at least this big.</summary>
+    public const int GrowPageSize = 1024;
+
+    /// <summary>Times everything was packed again (the first commit and after a change of scale).</summary>
     public int RebuildCount { get; private set; }
 
+    /// <summary>Times new pictures were added to the pages in place.</summary>
+    public int GrowCount { get; private set; }
+
+    /// <summary>Pictures sent alone to a page already on the graphics card.</summary>
+    public int PartUploads { get; private set; }
+
     public double LastRebuildMs { get; private set; }
+
+    public double LastCommitMs { get; private set; }
+
+    /// <summary>The longest commit that added pictures in place (rasterizing them included).</summary>
+    public double WorstGrowthMs { get; private set; }
+
+    /// <summary>Bytes the pages take on the graphics card.</summary>
+    public long PageBytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var pg in _pages)
+            {
+                sum += 4L * pg.Shelves.Width * pg.Shelves.Height;
+            }
+            return sum;
+        }
+    }
+
+    /// <summary>The largest page's size in pixels.</summary>
+    public (int Width, int Height) LargestPage
+    {
+        get
+        {
+            (int, int) best = (0, 0);
+            foreach (var pg in _pages)
+            {
+                if ((long)pg.Shelves.Width * pg.Shelves.Height > (long)best.Item1 * best.Item2)
+                {
+                    best = (pg.Shelves.Width, pg.Shelves.Height);
+                }
+            }
+            return best;
+        }
+    }
 
     /// <summary>Pictures on the pages now.</summary>
     public int RasterCount { get; private set; }
@@ -205,7 +253,11 @@ public sealed class SpriteAtlas : IDisposable
         }
     }
 
-    /// <summary>Rasterizes and repacks if any demand is new; true when the pages changed.</summary>
+    /// <summary>
+    /// Rasterizes what is new or now drawn notably larger; true when the pages changed. New pictures go into the
+    /// pages' free space and are uploaded alone; a page is made only when none has room. Everything is packed
+    /// again only after a change of scale (or on the first commit).
+    /// </summary>
     public bool Commit()
     {
         if (!_dirty)
@@ -214,23 +266,136 @@ public sealed class SpriteAtlas : IDisposable
         }
         _dirty = false;
         var watch = Stopwatch.StartNew();
-        RasterCount = 0;
-        _packSizes.Clear();
-        _packEntries.Clear();
         if (_regions.Length < _entries.Count)
         {
             Array.Resize(ref _regions, _entries.Count);
         }
+        if (_pages.Count == 0 || _packedEpoch != ScaleEpoch)
+        {
+            Rebuild();
+            LastRebuildMs = watch.Elapsed.TotalMilliseconds;
+            _log.Info($"Atlas: {RasterCount} pictures on {_pages.Count} page(s) of {PageSize} px, made in {LastRebuildMs:0} ms.");
+        }
+        else
+        {
+            Grow();
+            WorstGrowthMs = Math.Max(WorstGrowthMs, watch.Elapsed.TotalMilliseconds);
+        }
+        LastCommitMs = watch.Elapsed.TotalMilliseconds;
+        return true;
+    }
+
+    /// <summary>Places what is new without touching what is already on the pages.</summary>
+    private void Grow()
+    {
+        _packEntries.Clear();
         for (int i = 0; i < _entries.Count; i++)
         {
             var e = _entries[i];
+            if (e.Removed)
+            {
+                if (e.Placed)
+                {
+                    e.Placed = false;
+                    _regions[i] = default;
+                    RasterCount--;
+                }
+                continue;
+            }
+            if (e.Fixed is not null)
+            {
+                if (!e.Placed)
+                {
+                    _packEntries.Add(i);
+                }
+                continue;
+            }
+            if (e.WantKx <= 0f || e.WantKy <= 0f)
+            {
+                continue;
+            }
+            if (e.HaveKx != e.WantKx || e.HaveKy != e.WantKy || !e.Placed)
+            {
+                // The old raster's space stays unused until the next repack.
+                if (e.Placed)
+                {
+                    e.Placed = false;
+                    RasterCount--;
+                }
+                Rasterize(e);
+                _packEntries.Add(i);
+            }
+        }
+        SortTallestFirst(_packEntries);
+
+        int newPagesFrom = _pages.Count;
+        foreach (int i in _packEntries)
+        {
+            var e = _entries[i];
+            var bmp = e.Fixed ?? e.Bitmap!;
+            int page = -1;
+            int x = 0, y = 0;
+            for (int p = 0; p < _pages.Count && page < 0; p++)
+            {
+                if (_pages[p].Shelves.TryPlace(bmp.Width, bmp.Height, out x, out y))
+                {
+                    page = p;
+                }
+            }
+            if (page < 0)
+            {
+                page = OpenPage(bmp.Width, bmp.Height);
+                _pages[page].Shelves.TryPlace(bmp.Width, bmp.Height, out x, out y);
+            }
+            var pg = _pages[page];
+            if (page < newPagesFrom)
+            {
+                UploadPart(pg, bmp, x, y);
+            }
+            else
+            {
+                Blit(pg.Pixels!, bmp, x, y, _padding);
+            }
+            Place(i, page, x, y, bmp.Width, bmp.Height);
+        }
+        for (int p = newPagesFrom; p < _pages.Count; p++)
+        {
+            var pg = _pages[p];
+            pg.Texture = _uploader.Upload(pg.Pixels!);
+            pg.Pixels!.Dispose();
+            pg.Pixels = null;
+            // Pictures placed on the page before it had a texture get it now.
+            for (int i = 0; i < _entries.Count; i++)
+            {
+                if (_entries[i].Placed && _entries[i].Page == p)
+                {
+                    var r = _regions[i];
+                    _regions[i] = new AtlasRegion(pg.Texture, r.U0, r.V0, r.U1, r.V1, r.PixelWidth, r.PixelHeight);
+                }
+            }
+        }
+        GrowCount++;
+        ReleaseRasters();
+    }
+
+    /// <summary>Packs everything demanded on as few pages as hold it, each no taller than its content needs.</summary>
+    private void Rebuild()
+    {
+        _packedEpoch = ScaleEpoch;
+        ReleasePages();
+        Array.Clear(_regions);
+        RasterCount = 0;
+        _packEntries.Clear();
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            e.Placed = false;
             if (e.Removed)
             {
                 continue;
             }
             if (e.Fixed is not null)
             {
-                _packSizes.Add((e.Fixed.Width, e.Fixed.Height));
                 _packEntries.Add(i);
                 continue;
             }
@@ -241,72 +406,182 @@ public sealed class SpriteAtlas : IDisposable
             }
             if (e.Bitmap is null || e.HaveKx != e.WantKx || e.HaveKy != e.WantKy)
             {
-                int w = Math.Max(1, (int)MathF.Ceiling(e.NaturalW * e.WantKx));
-                int h = Math.Max(1, (int)MathF.Ceiling(e.NaturalH * e.WantKy));
-                if (w > MaxSide || h > MaxSide)
-                {
-                    float shrink = Math.Min(MaxSide / (float)w, MaxSide / (float)h);
-                    w = Math.Clamp((int)(w * shrink), 1, MaxSide);
-                    h = Math.Clamp((int)(h * shrink), 1, MaxSide);
-                }
-                e.DropBitmap();
-                e.Bitmap = Rasterizer.Rasterize(e.Picture!, w, h);
-                e.HaveKx = e.WantKx;
-                e.HaveKy = e.WantKy;
+                Rasterize(e);
             }
-            _packSizes.Add((e.Bitmap.Width, e.Bitmap.Height));
             _packEntries.Add(i);
         }
+        SortTallestFirst(_packEntries);
 
-        // The smallest page that holds everything on one page, else several of the largest.
-        int pages = 0;
+        // The smallest square that holds everything, else several of the largest.
         int pageSize = 256;
-        while (true)
+        while (pageSize < _maxPage && !FitsOnePage(pageSize))
         {
-            var packer = new AtlasPacker(pageSize, _padding);
-            if (MaxSideOf(_packSizes) <= packer.MaxSide)
-            {
-                pages = packer.Pack(_packSizes, _slots);
-                if (pages <= 1 || pageSize >= _maxPage)
-                {
-                    break;
-                }
-            }
             pageSize *= 2;
         }
-        PageSize = pageSize;
-
-        foreach (var t in _pages)
+        var shelves = new List<AtlasShelves>();
+        var slots = new List<(int Page, int X, int Y)>();
+        foreach (int i in _packEntries)
         {
-            _uploader.Release(t);
-        }
-        _pages.Clear();
-        Array.Clear(_regions);
-        for (int p = 0; p < pages; p++)
-        {
-            using var page = new SKBitmap(Rasterizer.Info(pageSize, pageSize));
-            page.Erase(SKColors.Transparent);
-            for (int k = 0; k < _slots.Count; k++)
+            var bmp = _entries[i].Fixed ?? _entries[i].Bitmap!;
+            int page = -1;
+            int x = 0, y = 0;
+            for (int p = 0; p < shelves.Count && page < 0; p++)
             {
-                if (_slots[k].Page == p)
+                if (shelves[p].TryPlace(bmp.Width, bmp.Height, out x, out y))
                 {
-                    var e = _entries[_packEntries[k]];
-                    Blit(page, e.Fixed ?? e.Bitmap!, _slots[k].X, _slots[k].Y, _padding);
+                    page = p;
                 }
             }
-            _pages.Add(_uploader.Upload(page));
+            if (page < 0)
+            {
+                shelves.Add(new AtlasShelves(pageSize, pageSize, _padding));
+                page = shelves.Count - 1;
+                shelves[page].TryPlace(bmp.Width, bmp.Height, out x, out y);
+            }
+            slots.Add((page, x, y));
         }
-        for (int k = 0; k < _slots.Count; k++)
+        PageSize = pageSize;
+        for (int p = 0; p < shelves.Count; p++)
         {
-            var s = _slots[k];
-            float inv = 1f / pageSize;
-            _regions[_packEntries[k]] = new AtlasRegion(_pages[s.Page], s.X * inv, s.Y * inv, (s.X + s.Width) * inv, (s.Y + s.Height) * inv, s.Width, s.Height);
+            // Cut the page to what its shelves use (in steps of 64 rows); what is left on the right of each
+            // shelf still takes new pictures.
+            int height = Math.Min(pageSize, Math.Max(64, (shelves[p].UsedHeight + 63) / 64 * 64));
+            var pg = new Page(new AtlasShelves(pageSize, height, _padding), new SKBitmap(Rasterizer.Info(pageSize, height)));
+            pg.Pixels!.Erase(SKColors.Transparent);
+            _pages.Add(pg);
         }
-        RasterCount = _slots.Count;
+        for (int k = 0; k < _packEntries.Count; k++)
+        {
+            int i = _packEntries[k];
+            var bmp = _entries[i].Fixed ?? _entries[i].Bitmap!;
+            var pg = _pages[slots[k].Page];
+            // The cut page's own shelves are rebuilt by placing the same pictures in the same order.
+            pg.Shelves.TryPlace(bmp.Width, bmp.Height, out int x, out int y);
+            Blit(pg.Pixels!, bmp, x, y, _padding);
+            Place(i, slots[k].Page, x, y, bmp.Width, bmp.Height);
+        }
+        foreach (var pg in _pages)
+        {
+            pg.Texture = _uploader.Upload(pg.Pixels!);
+            pg.Pixels!.Dispose();
+            pg.Pixels = null;
+        }
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            if (_entries[i].Placed)
+            {
+                var r = _regions[i];
+                _regions[i] = new AtlasRegion(_pages[_entries[i].Page].Texture, r.U0, r.V0, r.U1, r.V1, r.PixelWidth, r.PixelHeight);
+            }
+        }
         RebuildCount++;
-        LastRebuildMs = watch.Elapsed.TotalMilliseconds;
-        _log.Info($"Atlas: {RasterCount} pictures on {pages} page(s) of {pageSize} px, made in {LastRebuildMs:0} ms.");
+        ReleaseRasters();
+    }
+
+    private bool FitsOnePage(int pageSize)
+    {
+        var shelves = new AtlasShelves(pageSize, pageSize, _padding);
+        foreach (int i in _packEntries)
+        {
+            var bmp = _entries[i].Fixed ?? _entries[i].Bitmap!;
+            if (!shelves.TryPlace(bmp.Width, bmp.Height, out _, out _))
+            {
+                return false;
+            }
+        }
         return true;
+    }
+
+    /// <summary>A new page for pictures that found no room: square, at least <see cref="GrowPageSize"/>.</summary>
+    private int OpenPage(int width, int height)
+    {
+        int size = Math.Min(GrowPageSize, _maxPage);
+        while (size < _maxPage && (width + 2 * _padding > size || height + 2 * _padding > size))
+        {
+            size *= 2;
+        }
+        var pg = new Page(new AtlasShelves(size, size, _padding), new SKBitmap(Rasterizer.Info(size, size)));
+        pg.Pixels!.Erase(SKColors.Transparent);
+        _pages.Add(pg);
+        PageSize = Math.Max(PageSize, size);
+        return _pages.Count - 1;
+    }
+
+    private void Place(int id, int page, int x, int y, int w, int h)
+    {
+        var e = _entries[id];
+        var pg = _pages[page];
+        e.Placed = true;
+        e.Page = page;
+        float iu = 1f / pg.Shelves.Width;
+        float iv = 1f / pg.Shelves.Height;
+        _regions[id] = new AtlasRegion(pg.Texture, x * iu, y * iv, (x + w) * iu, (y + h) * iv, w, h);
+        RasterCount++;
+    }
+
+    /// <summary>Sends one picture with its padding to a page that is already on the graphics card.</summary>
+    private void UploadPart(Page pg, SKBitmap bmp, int x, int y)
+    {
+        using var part = new SKBitmap(Rasterizer.Info(bmp.Width + 2 * _padding, bmp.Height + 2 * _padding));
+        Blit(part, bmp, _padding, _padding, _padding);
+        _uploader.Update(pg.Texture, x - _padding, y - _padding, part);
+        PartUploads++;
+    }
+
+    /// <summary>The rasters are on the graphics card now; a repack rasterizes again what it needs.</summary>
+    private void ReleaseRasters()
+    {
+        foreach (var e in _entries)
+        {
+            e.Bitmap?.Dispose();
+            e.Bitmap = null;
+        }
+    }
+
+    private void ReleasePages()
+    {
+        foreach (var pg in _pages)
+        {
+            if (pg.Texture != 0)
+            {
+                _uploader.Release(pg.Texture);
+            }
+            pg.Pixels?.Dispose();
+        }
+        _pages.Clear();
+    }
+
+    private void Rasterize(Entry e)
+    {
+        int w = Math.Max(1, (int)MathF.Ceiling(e.NaturalW * e.WantKx));
+        int h = Math.Max(1, (int)MathF.Ceiling(e.NaturalH * e.WantKy));
+        if (w > MaxSide || h > MaxSide)
+        {
+            float shrink = Math.Min(MaxSide / (float)w, MaxSide / (float)h);
+            w = Math.Clamp((int)(w * shrink), 1, MaxSide);
+            h = Math.Clamp((int)(h * shrink), 1, MaxSide);
+        }
+        e.DropBitmap();
+        e.Bitmap = Rasterizer.Rasterize(e.Picture!, w, h);
+        e.HaveKx = e.WantKx;
+        e.HaveKy = e.WantKy;
+    }
+
+    private void SortTallestFirst(List<int> ids)
+    {
+        // Ties by width, then by id, so a pack is the same every time.
+        ids.Sort((a, b) =>
+        {
+            var ba = _entries[a].Fixed ?? _entries[a].Bitmap!;
+            var bb = _entries[b].Fixed ?? _entries[b].Bitmap!;
+            int c = bb.Height.CompareTo(ba.Height);
+            if (c != 0)
+            {
+                return c;
+            }
+            c = bb.Width.CompareTo(ba.Width);
+            return c != 0 ? c : a.CompareTo(b);
+        });
     }
 
     /// <summary>
@@ -349,11 +624,7 @@ public sealed class SpriteAtlas : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _pages)
-        {
-            _uploader.Release(t);
-        }
-        _pages.Clear();
+        ReleasePages();
         foreach (var e in _entries)
         {
             e.DropBitmap();
@@ -377,16 +648,6 @@ public sealed class SpriteAtlas : IDisposable
         // A whisker below a step stays on it (float noise must not double the raster).
         float steps = MathF.Ceiling(MathF.Log2(k) * StepsPerOctave - 1e-3f);
         return MathF.Pow(2f, steps / StepsPerOctave);
-    }
-
-    private static int MaxSideOf(List<(int W, int H)> sizes)
-    {
-        int m = 0;
-        foreach (var (w, h) in sizes)
-        {
-            m = Math.Max(m, Math.Max(w, h));
-        }
-        return m;
     }
 
     /// <summary>Copies a picture onto the page and repeats its edge pixels into the padding around it.</summary>
@@ -464,6 +725,11 @@ public sealed class SpriteAtlas : IDisposable
 
         public SKBitmap? Bitmap { get; set; }
 
+        /// <summary>On a page now (its region is good), and which page.</summary>
+        public bool Placed { get; set; }
+
+        public int Page { get; set; }
+
         public void DropBitmap()
         {
             Bitmap?.Dispose();
@@ -471,6 +737,22 @@ public sealed class SpriteAtlas : IDisposable
             HaveKx = 0f;
             HaveKy = 0f;
         }
+    }
+
+    /// <summary>A page: its texture, its free space, and its pixels until they are uploaded.</summary>
+    private sealed class Page
+    {
+        public Page(AtlasShelves shelves, SKBitmap? pixels)
+        {
+            Shelves = shelves;
+            Pixels = pixels;
+        }
+
+        public AtlasShelves Shelves { get; }
+
+        public SKBitmap? Pixels { get; set; }
+
+        public uint Texture { get; set; }
     }
 
     /// <summary>Pictures the host draws with, made in code.</summary>

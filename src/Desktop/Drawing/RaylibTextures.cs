@@ -30,6 +30,15 @@ public sealed class RaylibTextures : ITextureUploader
         return texture.Id;
     }
 
+    public unsafe void Update(uint texture, int x, int y, SKBitmap pixels)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        if (_live.TryGetValue(texture, out var t))
+        {
+            Raylib.UpdateTextureRec(t, new Rectangle(x, y, pixels.Width, pixels.Height), (void*)pixels.GetPixels());
+        }
+    }
+
     public void Release(uint texture)
     {
         if (_live.Remove(texture, out var t))

@@ -106,10 +106,30 @@ public static partial class ClavesGuardadas
     // ---- key builders ------------------------------------------------------------------------
 
     /// <summary>The key of <paramref name="sufijo"/> for the profile named <paramref name="perfil"/>.</summary>
-    public static string Clave(string perfil, string sufijo) => perfil + sufijo;
+    public static string Clave(string perfil, string sufijo)
+    {
+        // Keys are read and written every few frames: each is built once, not on every use.
+        var par = (perfil ?? string.Empty, sufijo ?? string.Empty);
+        if (ClavesHechas.TryGetValue(par, out var hecha))
+        {
+            return hecha;
+        }
+        if (ClavesHechas.Count >= MaxClavesHechas)
+        {
+            ClavesHechas.Clear();
+        }
+        hecha = par.Item1 + par.Item2;
+        ClavesHechas[par] = hecha;
+        return hecha;
+    }
 
     /// <summary>The key of <paramref name="sufijo"/> for the current profile (<see cref="Mapa1Secuencias.nombre"/>).</summary>
-    public static string Clave(string sufijo) => Mapa1Secuencias.nombre + sufijo;
+    public static string Clave(string sufijo) => Clave(Mapa1Secuencias.nombre, sufijo);
+
+    /// <summary>Three profiles and their suffixes fit many times over; more (many names tried) starts over.</summary>
+    private const int MaxClavesHechas = 256;
+
+    private static readonly Dictionary<(string, string), string> ClavesHechas = new();
 
     /// <summary>The key of slot 1, 2 or 3: "1NombreChamaquito"...</summary>
     public static string ClaveRanura(int ranura) => ranura.ToString(CultureInfo.InvariantCulture) + NombreChamaquito;

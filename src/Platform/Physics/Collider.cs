@@ -29,6 +29,22 @@ public sealed class Collider : Component
 
     public bool IsTrigger { get; set; }
 
+    /// <summary>The collider's layer, 0..31 (0 for everything that does not say).</summary>
+    public int Layer
+    {
+        get => _layer;
+        set => _layer = Math.Clamp(value, 0, 31);
+    }
+
+    /// <summary>
+    /// The layers this collider reports contacts with (bit n = layer n; all by default). A pair meets only when
+    /// each one's mask holds the other's layer, so many of a kind (a lake's fish) can skip each other entirely.
+    /// Blocking by solids is not affected.
+    /// </summary>
+    public uint ContactMask { get; set; } = uint.MaxValue;
+
+    private int _layer;
+
     /// <summary>Whether the physics knows this collider now (enabled, on an active object).</summary>
     public bool IsRegistered => Slot >= 0;
 

@@ -42,6 +42,8 @@ public sealed class PhysicsWorld
     private WorldShape[] _shapes = new WorldShape[64];
     private int[] _bodyOf = new int[64];
     private bool[] _trigger = new bool[64];
+    private uint[] _layerBit = new uint[64];
+    private uint[] _mask = new uint[64];
     private bool[] _large = new bool[64];
     private int[] _seq = new int[64];
     private long[] _objectId = new long[64];
@@ -118,6 +120,8 @@ public sealed class PhysicsWorld
             Array.Resize(ref _shapes, cap);
             Array.Resize(ref _bodyOf, cap);
             Array.Resize(ref _trigger, cap);
+            Array.Resize(ref _layerBit, cap);
+            Array.Resize(ref _mask, cap);
             Array.Resize(ref _large, cap);
             Array.Resize(ref _seq, cap);
             Array.Resize(ref _objectId, cap);
@@ -213,6 +217,8 @@ public sealed class PhysicsWorld
             var c = _colliders[i];
             _shapes[i] = c.Place();
             _trigger[i] = c.IsTrigger;
+            _layerBit[i] = 1u << c.Layer;
+            _mask[i] = c.ContactMask;
             _seq[i] = c.Seq;
             _objectId[i] = c.SceneObject.CreationIndex;
             _bodyOf[i] = BodyIndexOf(c);
@@ -442,7 +448,7 @@ public sealed class PhysicsWorld
                         continue;
                     }
                     int sb = slots[j];
-                    if (!_trigger[sa] && !_trigger[sb])
+                    if ((!_trigger[sa] && !_trigger[sb]) || !Meet(sa, sb))
                     {
                         continue;
                     }
@@ -476,7 +482,7 @@ public sealed class PhysicsWorld
             int sa = g.Large[l];
             for (int sb = 0; sb < n; sb++)
             {
-                if (sb == sa || (_large[sb] && sb < sa) || (!_trigger[sa] && !_trigger[sb]))
+                if (sb == sa || (_large[sb] && sb < sa) || (!_trigger[sa] && !_trigger[sb]) || !Meet(sa, sb))
                 {
                     continue;
                 }
@@ -491,6 +497,9 @@ public sealed class PhysicsWorld
             _large[g.Large[l]] = false;
         }
     }
+
+    /// <summary>Whether each of the two takes contacts from the other's layer.</summary>
+    private bool Meet(int sa, int sb) => (_mask[sa] & _layerBit[sb]) != 0 && (_mask[sb] & _layerBit[sa]) != 0;
 
     private void TryPair(int sa, int sb)
     {

@@ -15,7 +15,8 @@ namespace PuebloDelRio.Platform;
 /// can still be read salvaged into a fresh store, and the damaged file is kept beside it; a file another
 /// program holds locked is left alone. Each case is logged and the game goes on.
 ///
-/// Main thread only: there are no locks.
+/// Main thread only, except for the writer thread (SqlitePreferenceStore.Writer.cs), which alone uses the
+/// connection once it is started.
 /// </summary>
 public sealed partial class SqlitePreferenceStore : IPreferenceStore
 {
@@ -162,6 +163,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
         {
             CommitPending();
         }
+        StopWriter();
         _batchDepth = 0;
         _disposed = true;
         CloseConnection();
@@ -190,6 +192,11 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
             _pending.Add(change);
             return;
         }
+        if (_writer != null)
+        {
+            _frame.Add(change);
+            return;
+        }
         try
         {
             Bind(change).ExecuteNonQuery();
@@ -205,6 +212,13 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
     {
         if (_connection == null)
         {
+            _pending.Clear();
+            return;
+        }
+        if (_writer != null)
+        {
+            // The batch joins the frame's writes, which reach the disk together anyway.
+            _frame.AddRange(_pending);
             _pending.Clear();
             return;
         }

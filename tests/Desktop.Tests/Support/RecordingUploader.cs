@@ -20,6 +20,23 @@ internal sealed class RecordingUploader : ITextureUploader, IDisposable
         return _next++;
     }
 
+    public int Updates { get; private set; }
+
+    public void Update(uint texture, int x, int y, SKBitmap pixels)
+    {
+        Updates++;
+        var page = Pages[texture];
+        Assert.InRange(x, 0, page.Width - pixels.Width);
+        Assert.InRange(y, 0, page.Height - pixels.Height);
+        var dst = page.GetPixelSpan();
+        var src = pixels.GetPixelSpan();
+        int rowBytes = pixels.Width * 4;
+        for (int row = 0; row < pixels.Height; row++)
+        {
+            src.Slice(row * rowBytes, rowBytes).CopyTo(dst.Slice(((y + row) * page.Width + x) * 4, rowBytes));
+        }
+    }
+
     public void Release(uint texture)
     {
         Releases++;

@@ -23,14 +23,16 @@ public sealed class KillTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Killed_at_random_the_store_is_always_whole_and_loses_nothing_committed()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // as the game writes: each step a frame, committed by the writer thread
+    public void Killed_at_random_the_store_is_always_whole_and_loses_nothing_committed(bool writerThread)
     {
         Directory.CreateDirectory(_scratch);
         string worker = Path.Combine(AppContext.BaseDirectory, "PuebloDelRio.Platform.Bench.dll");
         Assert.True(File.Exists(worker));
 
-        var figures = KillRounds.Run(rounds: 24, seed: 101, worker, _scratch, maxKillMs: 900);
+        var figures = KillRounds.Run(rounds: 24, seed: writerThread ? 202 : 101, worker, _scratch, maxKillMs: 900, writerThread: writerThread);
 
         Assert.True(figures.Failures.Count == 0, string.Join("\n", figures.Failures));
         Assert.Equal(24, figures.Rounds);

@@ -67,6 +67,9 @@ public static class PiezasLago
     }
 
     /// <summary>The fish template: its picture under the water's sheen, its body, its wandering.</summary>
+    /// <summary>The physics layer of the fish.</summary>
+    public const int CapaPeces = 1;
+
     public static readonly ObjectTemplate Pez = new(SistemaPeces.NombrePez, raiz =>
     {
         var r = raiz.AddComponent<SpriteRenderer>();
@@ -79,6 +82,9 @@ public static class PiezasLago
         var cuerpo = raiz.AddComponent<Collider>();
         cuerpo.IsTrigger = true;
         cuerpo.Size = CuerpoPez;
+        // Fish meet rods, boats and the fishing area, never each other (a lake full of fish stays cheap).
+        cuerpo.Layer = CapaPeces;
+        cuerpo.ContactMask = ~(1u << CapaPeces);
         var p = raiz.AddComponent<pez>();
         p.minX = -Deambula.X;
         p.maxX = Deambula.X;
