@@ -35,6 +35,9 @@ public readonly record struct WorldQuad(Vector2 Origin, Vector2 Right, Vector2 U
 /// </summary>
 public sealed class WorldDrawer
 {
+    /// <summary>The tint of a figure seen through what stands in front of it: a soft, light ghost.</summary>
+    public static readonly Color SilhouetteColor = new(1f, 0.96f, 0.9f, 0.42f);
+
     /// <summary>The colour of shadows (the outline brown) and their opacity.</summary>
     public static readonly Color ShadowColor = new(0x3b / 255f, 0x23 / 255f, 0x14 / 255f, 0.32f);
 
@@ -49,6 +52,11 @@ public sealed class WorldDrawer
 
     /// <summary>Renderers drawn in the last frame (after culling).</summary>
     public int DrawnCount => _count;
+
+    private readonly List<Renderer> _throughLastFrame = new();
+
+    /// <summary>The figures whose silhouette was drawn over what hid them in the last frame.</summary>
+    public IReadOnlyList<Renderer> SilhouettesDrawn => _throughLastFrame;
 
     /// <summary>Collects what the view sees and tells the atlas how large each picture will be.</summary>
     public void Prepare(Runtime runtime, in View view, SpriteAtlas atlas)
@@ -75,6 +83,63 @@ public sealed class WorldDrawer
             }
         }
         Sort();
+        FindHidden();
+    }
+
+    /// <summary>
+    /// Marks each figure that shows through when a standing thing drawn after it (on its layer or above)
+    /// covers a good part of it: the top of its head or its middle.
+    /// </summary>
+    private void FindHidden()
+    {
+        _throughLastFrame.Clear();
+        for (int i = 0; i < _count; i++)
+        {
+            ref var it = ref _items[i];
+            if (it.Kind != KindRig || it.Renderer is not SkeletonRenderer { ShowsThrough: true })
+            {
+                continue;
+            }
+            var lo = it.BoundsMin;
+            var hi = it.BoundsMax;
+            var centre = (lo + hi) * 0.5f;
+            var head = new Vector2(centre.X, lo.Y + (hi.Y - lo.Y) * 0.8f);
+            for (int j = i + 1; j < _count; j++)
+            {
+                ref readonly var other = ref _items[j];
+                if (other.Layer < it.Layer || ReferenceEquals(other.Renderer, it.Renderer))
+                {
+                    continue;
+                }
+                if (Covers(other, centre) || Covers(other, head))
+                {
+                    it.ShowThrough = true;
+                    _throughLastFrame.Add(it.Renderer!);
+                    break;
+                }
+            }
+        }
+    }
+
+    private static bool Covers(in Item other, Vector2 p)
+    {
+        if (other.Kind == KindRig)
+        {
+            return p.X >= other.BoundsMin.X && p.X <= other.BoundsMax.X && p.Y >= other.BoundsMin.Y && p.Y <= other.BoundsMax.Y;
+        }
+        var q = other.Quad;
+        // In the quad's own 0..1 coordinates (pictures are seldom turned, but may be).
+        var d = p - q.Origin;
+        float rr = q.Right.LengthSquared();
+        float uu = q.Up.LengthSquared();
+        if (rr <= 0f || uu <= 0f)
+        {
+            return false;
+        }
+        float u = Vector2.Dot(d, q.Right) / rr;
+        float v = Vector2.Dot(d, q.Up) / uu;
+        // The middle of a picture, not its transparent margins: the art fills little of its corners.
+        return u >= 0.15f && u <= 0.85f && v >= 0.1f && v <= 0.9f;
     }
 
     /// <summary>Draws what <see cref="Prepare"/> collected, back to front.</summary>
@@ -92,7 +157,7 @@ public sealed class WorldDrawer
             }
             if (it.Kind == KindRig)
             {
-                DrawRig(batch, view, atlas, it);
+                DrawRig(batch, view, atlas, it, it.Color);
                 continue;
             }
             ref readonly var region = ref atlas.Region(it.Sprite);
@@ -108,6 +173,16 @@ public sealed class WorldDrawer
             else
             {
                 DrawQuad(batch, view, region, it.Quad, it.FlipX, it.FlipY, 0f, 0f, 1f, 1f, color);
+            }
+        }
+        // Last, over everything of the world: the figures hidden behind something, as soft ghosts.
+        for (int i = 0; i < _count; i++)
+        {
+            ref readonly var it = ref _items[i];
+            if (it.ShowThrough)
+            {
+                var c = it.Color;
+                DrawRig(batch, view, atlas, it, new Color(c.R * SilhouetteColor.R, c.G * SilhouetteColor.G, c.B * SilhouetteColor.B, c.A * SilhouetteColor.A));
             }
         }
     }
@@ -228,7 +303,8 @@ public sealed class WorldDrawer
         it.Renderer = sr;
         it.Layer = sr.SortingLayer;
         it.Order = sr.SortingOrder;
-        it.Y = sr.Transform.Position.Y;
+        // By the feet: the lowest point of the picture, wherever its pivot is.
+        it.Y = MathF.Min(MathF.Min(quad.Origin.Y, quad.Origin.Y + quad.Right.Y), MathF.Min(quad.Origin.Y + quad.Up.Y, quad.Origin.Y + quad.Right.Y + quad.Up.Y));
         it.Seq = seq;
         it.Sprite = sprite;
         it.Quad = quad;
@@ -273,6 +349,8 @@ public sealed class WorldDrawer
         DemandWholeRig(player.Rig, t, atlas, k);
         var centre = new Vector2(p.X, p.Y);
         float radius = 0f;
+        var lo = centre;
+        var hi = centre;
         for (int i = 0; i < parts.Length; i++)
         {
             int sprite = atlas.Find(parts[i].Part);
@@ -282,6 +360,8 @@ public sealed class WorldDrawer
             }
             var q = PartQuad(t, parts[i].Transform);
             radius = MathF.Max(radius, Vector2.Distance(q.Centre, centre) + q.Radius);
+            lo = Vector2.Min(lo, Vector2.Min(Vector2.Min(q.BottomLeft, q.BottomRight), Vector2.Min(q.TopLeft, q.TopRight)));
+            hi = Vector2.Max(hi, Vector2.Max(Vector2.Max(q.BottomLeft, q.BottomRight), Vector2.Max(q.TopLeft, q.TopRight)));
             atlas.Demand(sprite, q.Right.Length() * k, q.Up.Length() * k);
         }
         if (parts.Length == 0 || !view.SeesCircle(centre, radius))
@@ -296,6 +376,8 @@ public sealed class WorldDrawer
         it.Seq = seq;
         it.Kind = KindRig;
         it.Color = sk.Color;
+        it.BoundsMin = lo;
+        it.BoundsMax = hi;
         it.Shadow = sk.CastShadows;
         if (it.Shadow)
         {
@@ -328,12 +410,11 @@ public sealed class WorldDrawer
         }
     }
 
-    private static void DrawRig(QuadBatch batch, in View view, SpriteAtlas atlas, in Item it)
+    private static void DrawRig(QuadBatch batch, in View view, SpriteAtlas atlas, in Item it, Color tint)
     {
         var sk = (SkeletonRenderer)it.Renderer!;
         var parts = sk.Player!.Parts;
         var t = sk.Transform;
-        var tint = it.Color;
         for (int i = 0; i < parts.Length; i++)
         {
             int sprite = atlas.Find(parts[i].Part);
@@ -485,5 +566,8 @@ public sealed class WorldDrawer
         public bool Shadow;
         public float TilesX;
         public float TilesY;
+        public Vector2 BoundsMin;
+        public Vector2 BoundsMax;
+        public bool ShowThrough;
     }
 }

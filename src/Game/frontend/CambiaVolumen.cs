@@ -6,7 +6,7 @@ namespace PuebloDelRio.Game;
 /// The music volume slider. Before its first frame the music takes the volume stored for the current
 /// profile (0 when it has none; before any child exists, a child's starting volume); moving the slider changes the music at once and the record's
 /// <see cref="Mapa1Secuencias.VolumenMusica"/>. Nothing is stored here: closing the pause panel stores it.
-/// The slider is not moved to the stored value here; where it starts is the scene's.
+/// Where the slider starts is the scene's; coming back to the title it follows the current child.
 /// </summary>
 public sealed class CambiaVolumen : Component
 {
@@ -37,6 +37,21 @@ public sealed class CambiaVolumen : Component
             return NombresDePerfil.VolumenInicial;
         }
         return ClavesGuardadas.LeeVolumen(prefs);
+    }
+
+    /// <summary>
+    /// The slider and the music follow whoever is the current child now (after one was chosen or
+    /// deleted), so the slider never shows a child who is no longer playing.
+    /// </summary>
+    public void SigueAlPerfil()
+    {
+        string actual = ClavesGuardadas.PerfilActual(Prefs);
+        float v = actual.Length == 0 ? VolumenAlEmpezar(Prefs) : ClavesGuardadas.LeeVolumen(Prefs, actual);
+        MusicSlider?.SetValueWithoutNotify(v);
+        if (musica is not null)
+        {
+            musica.Volume = v;
+        }
     }
 
     /// <summary>Bound to the slider's change.</summary>

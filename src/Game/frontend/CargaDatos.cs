@@ -93,7 +93,7 @@ public sealed class CargaDatos : Component
     }
 
     /// <summary>
-    /// Bound to the name field's change: shows the accept button only for a name that can be taken,
+    /// Bound to the name field's change: the accept button (always shown) can be pressed only for a name that can be taken,
     /// and says gently when another child already has it.
     /// </summary>
     public void poneNombre()
@@ -108,7 +108,10 @@ public sealed class CargaDatos : Component
         }
         bool repetido = NombresDePerfil.EstaRepetido(Prefs, texto);
         bool valido = !repetido && NombresDePerfil.Limpia(texto).Length > 0;
-        avanzaNombre?.SetActive(valido);
+        if (avanzaNombre?.GetComponent<Button>() is { } listo)
+        {
+            listo.Interactable = valido;
+        }
         if (aviso is not null)
         {
             aviso.Text = repetido ? TextosUi.Get("menu.nombre.repetido") : string.Empty;

@@ -103,7 +103,8 @@ public sealed class MarcaGenero : Component
 
     private static void Marca(Image imagen, bool elegido)
     {
-        imagen.Color = elegido ? Color.White : new Color(1f, 1f, 1f, 0.55f);
+        // The other one is drawn whole, only smaller: a picture never turns see-through part by part.
+        imagen.Color = Color.White;
         var rect = imagen.GetComponent<RectTransform>();
         if (rect is not null)
         {
@@ -197,6 +198,65 @@ public sealed class CaraDelNino : Component
         if (cara is not null)
         {
             cara.Sprite = Mapa1Secuencias.genero ? CarasDeRanuras.CaraNino : CarasDeRanuras.CaraNina;
+        }
+    }
+}
+
+/// <summary>
+/// A button that is not ready yet shows as a smaller card (with its opaque grey tint), so a child sees it
+/// waiting without it fading away; ready, it is at its full size.
+/// </summary>
+public sealed class TamanoSiApagado : Component
+{
+    /// <summary>The size of the card while it cannot be pressed.</summary>
+    public const float Escala = 0.86f;
+
+    private Selectable? _boton;
+    private RectTransform? _rect;
+
+    protected override void Awake()
+    {
+        _boton = GetComponent<Selectable>();
+        _rect = GetComponent<RectTransform>();
+        Ajusta();
+    }
+
+    protected override void Update() => Ajusta();
+
+    private void Ajusta()
+    {
+        if (_boton is null || _rect is null)
+        {
+            return;
+        }
+        float s = _boton.Interactable ? 1f : Escala;
+        if (_rect.LocalScale.X != s)
+        {
+            _rect.LocalScale = new Vector2(s, s);
+        }
+    }
+}
+
+/// <summary>
+/// Shows which child is playing on the profiles screen: a ring round the current child's face and a
+/// check mark on the corner of its card, whatever else the screen dims.
+/// </summary>
+public sealed class MarcaPerfilActual : Component
+{
+    /// <summary>Per slot (1, 2, 3 in order): the ring and check mark of that card.</summary>
+    public List<SceneObject> marcas = new();
+
+    protected override void Update()
+    {
+        string actual = ClavesGuardadas.PerfilActual(Prefs);
+        for (int i = 0; i < marcas.Count; i++)
+        {
+            string clave = ClavesGuardadas.ClaveRanura(i + 1);
+            bool es = actual.Length > 0 && Prefs.HasKey(clave) && NombresDePerfil.Mayusculas(Prefs.GetString(clave)) == NombresDePerfil.Mayusculas(actual);
+            if (marcas[i].ActiveSelf != es)
+            {
+                marcas[i].SetActive(es);
+            }
         }
     }
 }

@@ -25,8 +25,11 @@ public sealed class PerfilManager : Component
     /// <summary>The current slot's button colour.</summary>
     public static readonly Color Blanco = new(1f, 1f, 1f, 1f);
 
-    /// <summary>The colour of every other slot button.</summary>
-    public static readonly Color Atenuado = new(0.5f, 0.5f, 0.5f, 0.5f);
+    /// <summary>
+    /// The colour of every other slot button: greyed but opaque, so its name still reads (a see-through
+    /// card let the hills through and its words fell under a readable contrast).
+    /// </summary>
+    public static readonly Color Atenuado = new(0.74f, 0.72f, 0.69f, 1f);
 
     /// <summary>Shows the current profile's name.</summary>
     public Label? nombreActual;

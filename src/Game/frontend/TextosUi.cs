@@ -21,10 +21,6 @@ public static class TextosUi
         ("hud.ayudaSeQueda", "La ayuda se queda", ""),
         ("hud.guia", "Guía", ""),
         ("hud.sonidos", "Sonidos", ""),
-        ("hud.teclas",
-            "Flechas o WASD: caminar  ·  Enter o Espacio: hablar y seguir  ·  Shift: correr\n" +
-            "E: pescar  ·  Q: machete  ·  H: ayuda  ·  1 2 3: responder  ·  Esc: pausa",
-            ""),
 
         // The greeting panel: the first answer is the proper greeting.
         ("hud.saludo.bueno", "¡Buenos días!", ""),

@@ -150,6 +150,8 @@ public static class ChildBuilder
         boya.SetActive(false);
 
         var esqueleto = objeto.AddComponent<SkeletonRenderer>();
+        // Behind a tree crown or a house the child still shows, as a soft silhouette.
+        esqueleto.ShowsThrough = true;
         var jugador = esqueleto.SetRig(NombreRig, controlesChamaquito.PielHombre, controlesChamaquito.IdleCompleto, true);
 
         var musicaObjeto = objeto.CreateChild("Musica");

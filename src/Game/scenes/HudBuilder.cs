@@ -45,6 +45,29 @@ public static class HudBuilder
 
     private static readonly Vector2 TamanoGrupo = new(220f, 110f);
 
+    /// <summary>Letter sizes (reference pixels) a child of five reads from the sofa.</summary>
+    public const float LetraDialogo = 60f;
+    public const float LetraRespuesta = 50f;
+    public const float LetraPausa = 52f;
+    public const float LetraTeclas = 44f;
+
+    /// <summary>
+    /// The key legend of the help panel: each on-screen control's picture beside the keys that press it.
+    /// Key names are the keyboard's own, not words of a language.
+    /// </summary>
+    public static readonly (string Sprite, string Teclas)[] LeyendaTeclas =
+    {
+        ("ui/joystick_perilla", "WASD"),
+        ("ui/boton_hablar", "Enter"),
+        ("ui/boton_avanzar", "Enter"),
+        ("ui/boton_correr", "Shift"),
+        ("ui/boton_pesca", "E"),
+        ("ui/boton_machete", "Q"),
+        ("ui/boton_ayuda", "H"),
+        ("ui/boton_pausa", "Esc"),
+        ("ui/boton_ancho", "1 2 3"),
+    };
+
     /// <summary>Hearts, rod and worm: small enough that the row ends before the caiman's bar begins.</summary>
     private const float TamanoIcono = 92f;
 
@@ -80,9 +103,9 @@ public static class HudBuilder
         var guia = GuiaHud.Construye(raiz, child, hud);
         Dialogo(raiz, hud, out var panelDialogo);
         Saludo(raiz, hud, out var respuestas, out var textosRespuestas);
-        var ayuda = PanelAyuda(raiz, out var textoAyuda);
+        var ayuda = PanelAyuda(raiz, out var textoAyuda, out var leyenda);
         var altavoces = BotonesDeLectura.Pon(lector, hud, ayuda, textoAyuda);
-        var panelPausa = PanelPausa(scene, raiz, out var reanudar, out var menu, out var volumen, out var textoTeclas);
+        var panelPausa = PanelPausa(scene, raiz, out var reanudar, out var menu, out var volumen);
         var cortina = Cortina(raiz);
         var opciones = OpcionesDeLectura.Pon(panelPausa.Find("Tarjeta")!, lector);
         GuiaHud.Completa(guia, scene, ayudar.SceneObject, ayuda.SceneObject, panelPausa, cortina);
@@ -125,7 +148,7 @@ public static class HudBuilder
             Ayudar = ayudar,
             PanelDialogo = panelDialogo,
             TextoAyuda = textoAyuda,
-            TextoTeclas = textoTeclas,
+            LeyendaTeclas = leyenda,
             Lector = lector,
             Altavoces = altavoces,
             OpcionesLectura = opciones,
@@ -291,7 +314,7 @@ public static class HudBuilder
         cara.PreserveAspect = true;
         hud.caraHabla = cara;
 
-        var texto = Piezas.TextoEstirado(panel, "Texto", string.Empty, 50f, TextAlignment.MiddleLeft, izq: 348f, abajo: 28f, der: BotonesDeLectura.MargenDialogo, arriba: 28f);
+        var texto = Piezas.TextoEstirado(panel, "Texto", string.Empty, LetraDialogo, TextAlignment.MiddleLeft, izq: 348f, abajo: 18f, der: BotonesDeLectura.MargenDialogo, arriba: 18f);
         texto.Wrap = true;
         hud.texto = texto;
 
@@ -310,7 +333,7 @@ public static class HudBuilder
     /// </summary>
     private static void Saludo(SceneObject raiz, InterfazGrafica hud, out List<Button> botones, out List<Label> textos)
     {
-        var panel = Piezas.Objeto(raiz, "Saludo", Piezas.Centro, Vector2.Zero, new Vector2(1840f, 260f));
+        var panel = Piezas.Objeto(raiz, "Saludo", Piezas.Centro, Vector2.Zero, new Vector2(1840f, 280f));
         Piezas.PonImagen(panel, "ui/panel_largo");
 
         var cara = Piezas.Imagen(panel, "Cara", CaraNino, Piezas.AbajoIzq, new Vector2(36f, 17f), new Vector2(280f, 280f), tomaToques: false);
@@ -320,9 +343,9 @@ public static class HudBuilder
         caraDelNino.cara = CaraNino;
         caraDelNino.caraA = CaraNina;
 
-        // The wide button at its own proportions (480 × 140), a little smaller.
-        var tamano = new Vector2(462f, 135f);
-        const float espacio = 26f;
+        // The wide button a little taller than its own proportions (480 × 140), for two lines of big letters.
+        var tamano = new Vector2(476f, 170f);
+        const float espacio = 18f;
         var lista = Piezas.Objeto(panel, "Respuestas", Piezas.Izq, new Vector2(348f, 0f), new Vector2(tamano.X * 3f + espacio * 2f, tamano.Y));
         lista.AddComponent<ApilaHijos>().Espacio = espacio;
 
@@ -337,10 +360,10 @@ public static class HudBuilder
             Piezas.PonImagen(o, "ui/boton_ancho");
             var boton = o.AddComponent<Button>();
             var numero = Piezas.Texto(o, NumeraRespuestas.NombreNumero, string.Empty, 44f, TextAlignment.Center,
-                Piezas.Izq, new Vector2(18f, 6f), new Vector2(52f, 80f));
+                Piezas.Izq, new Vector2(16f, 6f), new Vector2(52f, 80f));
             numero.Wrap = false;
             Piezas.Imagen(o, "Dibujo", dibujos[i], Piezas.Izq, new Vector2(66f, 4f), new Vector2(100f, 100f), tomaToques: false).PreserveAspect = true;
-            var texto = Piezas.TextoEstirado(o, "Texto", TextosUi.Get(claves[i]), 36f, TextAlignment.Center, izq: 170f, abajo: 14f, der: 22f, arriba: 8f);
+            var texto = Piezas.TextoEstirado(o, "Texto", TextosUi.Get(claves[i]), LetraRespuesta, TextAlignment.Center, izq: 170f, abajo: 12f, der: 16f, arriba: 8f);
             botones.Add(boton);
             textos.Add(texto);
         }
@@ -358,24 +381,47 @@ public static class HudBuilder
         panel.SetActive(false);
     }
 
-    /// <summary>The help panel with its icon and the hint label; <see cref="Ayuda"/> on it; hidden.</summary>
-    private static Ayuda PanelAyuda(SceneObject raiz, out Label texto)
+    /// <summary>
+    /// The help panel: its icon and the hint label (<see cref="Ayuda"/> on it), and below them on a card of
+    /// their own the keys, each beside the picture of the button it presses; hidden.
+    /// </summary>
+    private static Ayuda PanelAyuda(SceneObject raiz, out Label texto, out SceneObject leyenda)
     {
-        var panel = Piezas.Objeto(raiz, "PanelAyuda", Piezas.Centro, new Vector2(0f, 40f), new Vector2(800f, 400f));
+        var panel = Piezas.Objeto(raiz, "PanelAyuda", Piezas.Centro, new Vector2(0f, 160f), new Vector2(900f, 400f));
         Piezas.PonImagen(panel, "ui/panel_mediano");
         Piezas.Imagen(panel, "Icono", "ui/boton_ayuda", Piezas.Izq, new Vector2(54f, 76f), new Vector2(120f, 120f), tomaToques: false).PreserveAspect = true;
-        texto = Piezas.TextoEstirado(panel, "Texto", string.Empty, 46f, TextAlignment.MiddleLeft, izq: 216f, abajo: 44f, der: 48f, arriba: 40f);
+        texto = Piezas.TextoEstirado(panel, "Texto", string.Empty, 50f, TextAlignment.MiddleLeft, izq: 216f, abajo: 44f, der: 48f, arriba: 40f);
         var ayuda = panel.AddComponent<Ayuda>();
         ayuda.text = texto;
+        leyenda = Leyenda(panel);
         panel.SetActive(false);
         return ayuda;
     }
 
+    /// <summary>The key legend under the hint: two rows of five, a button's picture and its keys in each.</summary>
+    private static SceneObject Leyenda(SceneObject panel)
+    {
+        const int columnas = 5;
+        var celda = new Vector2(330f, 130f);
+        var leyenda = Piezas.Objeto(panel, "Teclas", Piezas.Abajo, new Vector2(0f, -300f), new Vector2(celda.X * columnas + 80f, celda.Y * 2f + 40f));
+        Piezas.PonImagen(leyenda, "ui/panel_largo", tomaToques: false);
+        for (int i = 0; i < LeyendaTeclas.Length; i++)
+        {
+            var (sprite, teclas) = LeyendaTeclas[i];
+            var pos = new Vector2(40f + celda.X * (i % columnas), -20f - celda.Y * (i / columnas));
+            var o = Piezas.Objeto(leyenda, "Tecla" + i, Piezas.ArribaIzq, pos, celda);
+            Piezas.Imagen(o, "Icono", sprite, Piezas.Izq, new Vector2(8f, 0f), new Vector2(110f, 110f), tomaToques: false).PreserveAspect = true;
+            var letra = Piezas.TextoEstirado(o, "Texto", teclas, LetraTeclas, TextAlignment.MiddleLeft, izq: 130f);
+            letra.Wrap = false;
+        }
+        return leyenda;
+    }
+
     /// <summary>
-    /// The pause panel: a dimmed screen that stops every tap, and a card with resume, menu, the music
-    /// slider and the keys; hidden.
+    /// The pause panel: a dimmed screen that stops every tap, and a card with resume, menu and the music
+    /// slider (the keys are in the help panel); hidden.
     /// </summary>
-    private static SceneObject PanelPausa(Scene scene, SceneObject raiz, out Button reanudar, out Button menu, out Slider volumen, out Label teclas)
+    private static SceneObject PanelPausa(Scene scene, SceneObject raiz, out Button reanudar, out Button menu, out Slider volumen)
     {
         var panel = Piezas.Estirado(raiz, "PanelPausa");
         var teclado = panel.AddComponent<KeyNavigation>();
@@ -390,20 +436,17 @@ public static class HudBuilder
         reanudar = Piezas.Boton(tarjeta, "Continuar", "ui/boton_jugar", Piezas.Arriba, new Vector2(-340f, -130f), new Vector2(170f, 170f), TeclasReanudar);
         // The arrow keys and a pad start on resuming: one press of A goes back to play.
         teclado.StartAt = reanudar;
-        Piezas.Texto(tarjeta, "TextoContinuar", TextosUi.Get("hud.continuar"), 40f, TextAlignment.Center, Piezas.Arriba, new Vector2(-340f, -304f), new Vector2(330f, 50f));
+        Piezas.Texto(tarjeta, "TextoContinuar", TextosUi.Get("hud.continuar"), LetraPausa, TextAlignment.Center, Piezas.Arriba, new Vector2(-340f, -300f), new Vector2(330f, 64f));
         menu = Piezas.Boton(tarjeta, "Menu", "ui/boton_casa", Piezas.Arriba, new Vector2(0f, -130f), new Vector2(170f, 170f));
-        Piezas.Texto(tarjeta, "TextoMenu", TextosUi.Get("hud.menu"), 40f, TextAlignment.Center, Piezas.Arriba, new Vector2(0f, -304f), new Vector2(330f, 50f));
+        Piezas.Texto(tarjeta, "TextoMenu", TextosUi.Get("hud.menu"), LetraPausa, TextAlignment.Center, Piezas.Arriba, new Vector2(0f, -300f), new Vector2(330f, 64f));
 
-        Piezas.Texto(tarjeta, "TextoMusica", TextosUi.Get("hud.musica"), 44f, TextAlignment.MiddleRight, Piezas.Arriba, new Vector2(-370f, -370f), new Vector2(260f, 120f));
+        Piezas.Texto(tarjeta, "TextoMusica", TextosUi.Get("hud.musica"), LetraPausa, TextAlignment.MiddleRight, Piezas.Arriba, new Vector2(-370f, -370f), new Vector2(280f, 120f));
         volumen = Deslizador(tarjeta, "Volumen", Piezas.Arriba, new Vector2(130f, -370f), new Vector2(640f, 120f));
         // The slider starts where the profile's stored volume is, which is what the music plays at.
         volumen.SetValueWithoutNotify(ClavesGuardadas.LeeVolumen(scene.Runtime.Prefs));
 
         GuiaHud.Interruptor(tarjeta, scene.Runtime.Settings);
         EfectosHud.Volumen(tarjeta, scene.Runtime.Settings);
-
-        teclas = Piezas.Texto(tarjeta, "Teclas", TextosUi.Get("hud.teclas"), 27f, TextAlignment.Center, Piezas.Abajo, new Vector2(0f, 44f), new Vector2(1140f, 76f));
-        teclas.Color = Piezas.Cafe.WithAlpha(0.85f);
 
         panel.SetActive(false);
         return panel;

@@ -87,8 +87,8 @@ public sealed class HudObjects
     /// <summary>The help panel's label, where <see cref="Ayuda"/> writes the hint.</summary>
     public required Label TextoAyuda { get; init; }
 
-    /// <summary>The keys list on the pause panel.</summary>
-    public required Label TextoTeclas { get; init; }
+    /// <summary>The key legend in the help panel: a button's picture and its keys in each cell.</summary>
+    public required SceneObject LeyendaTeclas { get; init; }
 
     /// <summary>What reads the panels aloud (on the HUD's root, with its audio source).</summary>
     public required LeeEnVoz Lector { get; init; }

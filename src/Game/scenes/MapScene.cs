@@ -15,6 +15,12 @@ public static class MapScene
     public const string Chamaquito = ChildBuilder.NombreObjeto;
     public const string Camara = "Camara";
 
+    /// <summary>
+    /// World units from the bottom to the top of the view: close enough that the child is about a sixth
+    /// of the screen's height, with about 26 × 15 units of the village around him.
+    /// </summary>
+    public const float AltoVista = 14.5f;
+
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -23,7 +29,10 @@ public static class MapScene
 
         var camara = scene.CreateObject(Camara).AddComponent<Camera2D>();
         var m = MapaMundo.Limites;
+        camara.ViewHeight = AltoVista;
         camara.SetBounds(new Vector2(m.X0, m.Y0), new Vector2(m.X1, m.Y1));
+        var c = MapaMundo.Cuarto;
+        camara.AddRoom(new Vector2(c.X0, c.Y0), new Vector2(c.X1, c.Y1));
 
         var chamaquito = ChildBuilder.Build(scene, new MusicaDelJuego(scene.Runtime).Canciones, Areas.Todas());
         LugarDev.SiSePide(scene, chamaquito.Objeto);

@@ -114,6 +114,7 @@ public static class MenuScene
                 perfiles.SetActive(false);
                 principal.SetActive(true);
                 carga.checaGuardados();
+                volumen.SigueAlPerfil();
             };
             Boton(nuevo, "Volver").AddListener(alPrincipal);
             Boton(intro, "Volver").AddListener(alPrincipal);
@@ -275,10 +276,12 @@ public static class MenuScene
         private void ConstruyeNombre(SceneObject p, CargaDatos carga, CreaNuevoChamaquito crea)
         {
             carga.creaNuevo = crea;
-            Titulo(p, "menu.nombre.titulo");
+            var titulo = Texto(p, "Titulo", "menu.nombre.titulo", new Vector2(960f, 990f), new Vector2(1400f, 120f), 84f, Cafe);
+            titulo.OutlineColor = Crema;
+            titulo.OutlineWidth = 7f;
 
-            Imagen(p, "Borde", string.Empty, new Vector2(960f, 620f), new Vector2(1012f, 162f), Cafe);
-            var caja = Imagen(p, "Campo", string.Empty, new Vector2(960f, 620f), new Vector2(1000f, 150f), Crema);
+            Imagen(p, "Borde", string.Empty, new Vector2(960f, 840f), new Vector2(1012f, 142f), Cafe);
+            var caja = Imagen(p, "Campo", string.Empty, new Vector2(960f, 840f), new Vector2(1000f, 130f), Crema);
             var campo = caja.SceneObject.AddComponent<TextField>();
             campo.CharacterLimit = NombresDePerfil.LargoMaximo;
             // The name screen asks for one thing: typing goes into the field at once, no tap needed.
@@ -287,37 +290,77 @@ public static class MenuScene
             campo.TextColor = Cafe;
             campo.Alignment = TextAlignment.Center;
             campo.Placeholder = TextosUi.Get("menu.nombre.pista", Mapa1Secuencias.Espanol);
-            campo.PlaceholderColor = new Color(0.23f, 0.14f, 0.08f, 0.45f);
+            // Dark enough to read (over 4.5:1 on the cream), told apart from a name by its softer brown.
+            campo.PlaceholderColor = Color.FromHex("#7a5a45");
             carga.nombreTexto = campo;
 
-            carga.aviso = Etiqueta(p, "Aviso", string.Empty, new Vector2(960f, 505f), new Vector2(1500f, 70f), 44f, Bugambilia);
+            carga.aviso = Etiqueta(p, "Aviso", string.Empty, new Vector2(960f, 730f), new Vector2(1500f, 70f), 44f, Bugambilia);
 
-            Texto(p, "Genero", "menu.genero.titulo", new Vector2(960f, 425f), new Vector2(1000f, 80f), 56f, Cafe);
+            Teclado(p, campo);
+
+            Texto(p, "Genero", "menu.genero.titulo", new Vector2(360f, 150f), new Vector2(520f, 180f), 54f, Cafe);
             var marca = p.AddComponent<MarcaGenero>();
-            var nino = BotonRedondo(p, "Nino", "ui/boton_nino", new Vector2(760f, 275f), 210f);
+            var aro = Imagen(p, "Aro", "ui/aro", new Vector2(760f, 150f), new Vector2(236f, 236f), Color.White);
+            aro.RaycastTarget = false;
+            marca.aro = aro.SceneObject.GetComponent<RectTransform>();
+            var nino = BotonRedondo(p, "Nino", CarasDeRanuras.CaraNino, new Vector2(760f, 160f), 190f);
+            nino.SceneObject.GetComponent<Image>()!.PreserveAspect = true;
             nino.AddListener(() => carga.guardaGenero(true));
-            Texto(p, "TextoNino", "menu.nino", new Vector2(760f, 135f), new Vector2(300f, 70f), 50f, Cafe);
-            var nina = BotonRedondo(p, "Nina", "ui/boton_nina", new Vector2(1160f, 275f), 210f);
+            Texto(p, "TextoNino", "menu.nino", new Vector2(900f, 70f), new Vector2(150f, 60f), 46f, Cafe);
+            var nina = BotonRedondo(p, "Nina", CarasDeRanuras.CaraNina, new Vector2(1120f, 160f), 190f);
+            nina.SceneObject.GetComponent<Image>()!.PreserveAspect = true;
             nina.AddListener(() => carga.guardaGenero(false));
-            Texto(p, "TextoNina", "menu.nina", new Vector2(1160f, 135f), new Vector2(300f, 70f), 50f, Cafe);
+            Texto(p, "TextoNina", "menu.nina", new Vector2(1260f, 70f), new Vector2(150f, 60f), 46f, Cafe);
             marca.nino = nino.SceneObject.GetComponent<Image>();
             marca.nina = nina.SceneObject.GetComponent<Image>();
 
             // The speaker beside the name box reads both questions aloud for a child who cannot read yet.
             var lector = p.AddComponent<LeeEnVoz>();
-            var leer = BotonRedondo(p, "Leer", "ui/boton_leer", new Vector2(1580f, 620f), 150f);
+            var leer = BotonRedondo(p, "Leer", "ui/boton_leer", new Vector2(1580f, 840f), 150f);
             leer.AddListener(() => lector.Lee(
                 $"{p.Find("Titulo")?.GetComponent<Label>()?.Text} {p.Find("Genero")?.GetComponent<Label>()?.Text}",
                 VocesDeLectura.TonoNarrador));
             lector.AgregaBoton(leer.SceneObject);
 
-            var listo = BotonAncho(p, "Listo", new Vector2(1620f, 140f), new Vector2(480f, 150f), "ui/boton_si");
+            var listo = BotonAncho(p, "Listo", new Vector2(1640f, 140f), new Vector2(440f, 150f), "ui/boton_si");
             listo.SetShortcuts(Key.Enter);
-            Texto(listo.SceneObject, "Texto", "menu.listo", new Vector2(290f, 75f), new Vector2(300f, 90f), 62f, Cafe);
+            Texto(listo.SceneObject, "Texto", "menu.listo", new Vector2(270f, 75f), new Vector2(280f, 90f), 62f, Cafe);
+            // Shown from the start, and plainly not ready until there is a name: a smaller, greyer card.
+            listo.DisabledTint = ApagadoOpaco;
+            listo.SceneObject.AddComponent<TamanoSiApagado>();
             carga.avanzaNombre = listo.SceneObject;
-            listo.SceneObject.SetActive(false);
+            listo.Interactable = false;
 
-            Volver(p);
+            Volver(p, "ui/boton_atras");
+        }
+
+        /// <summary>A disabled control: greyed but whole (never see-through), so its words stay readable.</summary>
+        private static readonly Color ApagadoOpaco = new(0.8f, 0.78f, 0.75f, 1f);
+
+        /// <summary>The on-screen keyboard: three rows of big letter keys, the erase key at the end.</summary>
+        private void Teclado(SceneObject p, TextField campo)
+        {
+            var teclado = Objeto(p, "Teclado");
+            Rect(teclado, new Vector2(960f, 480f), new Vector2(1452f, 400f));
+            var escribe = teclado.AddComponent<TecladoNombre>();
+            escribe.campo = campo;
+            const float paso = 132f;
+            const float lado = 124f;
+            for (int f = 0; f < TecladoNombre.Filas.Length; f++)
+            {
+                string fila = TecladoNombre.Filas[f];
+                float y = 400f - 66f - f * paso;
+                for (int i = 0; i < fila.Length; i++)
+                {
+                    char letra = fila[i];
+                    var tecla = BotonRedondo(teclado, "Tecla" + letra, "ui/tecla", new Vector2(66f + i * paso, y), lado);
+                    var texto = Etiqueta(tecla.SceneObject, "Texto", letra.ToString(), new Vector2(lado * 0.5f, lado * 0.5f + 3f), new Vector2(lado, lado), 66f, Cafe);
+                    texto.Wrap = false;
+                    tecla.AddListener(() => escribe.Escribe(letra));
+                }
+            }
+            var borra = BotonRedondo(teclado, "Borrar", "ui/tecla_borrar", new Vector2(66f + 10 * paso, 400f - 66f - 2 * paso), lado);
+            borra.AddListener(escribe.Borra);
         }
 
         private void ConstruyeIntro(SceneObject p, SceneObject nombre, ChangeScene escena)
@@ -348,6 +391,7 @@ public static class MenuScene
         {
             var perfil = p.AddComponent<PerfilManager>();
             perfil.cargaDatos = carga;
+            var marca = p.AddComponent<MarcaPerfilActual>();
             Titulo(p, "menu.perfiles.titulo");
             var caras = p.AddComponent<CarasDeRanuras>();
             for (int i = 0; i < ClavesGuardadas.Ranuras; i++)
@@ -358,6 +402,7 @@ public static class MenuScene
                 perfil.nombresBoton.Add(tarjeta.SceneObject.GetComponent<Image>()!);
                 caras.caras.Add(cara);
                 tarjeta.AddListener(() => perfil.seleccionaEscuncle(indice));
+                marca.marcas.Add(MarcaActual(tarjeta.SceneObject));
             }
 
             // Delete the current child: the bin, the word and whose name it is.
@@ -378,6 +423,18 @@ public static class MenuScene
             var aQuien = Etiqueta(hoja.SceneObject, "Nombre", string.Empty, new Vector2(520f, 260f), new Vector2(900f, 90f), 72f, Bugambilia);
             aQuien.ShrinkToFit = true;
             var si = BotonConTexto(hoja.SceneObject, "Si", "ui/boton_si", "menu.si", new Vector2(340f, 110f));
+            // A grown-up's yes: held for two seconds while the ring round it fills, as the clock on it says.
+            var icono = si.SceneObject.Find("Icono")!;
+            var aro = Imagen(icono, "Aro", "ui/aro", new Vector2(70f, 70f), new Vector2(176f, 176f), Color.White);
+            aro.RaycastTarget = false;
+            aro.FillMethod = FillMethod.Radial360;
+            aro.FillOrigin = FillOrigin.Top;
+            aro.FillClockwise = true;
+            aro.FillAmount = 0f;
+            var reloj = Imagen(icono, "Sostener", "ui/mano_sostener", new Vector2(128f, 128f), new Vector2(70f, 70f), Color.White);
+            reloj.RaycastTarget = false;
+            var sosten = si.SceneObject.AddComponent<SostenParaConfirmar>();
+            sosten.aro = aro;
             var no = BotonConTexto(hoja.SceneObject, "No", "ui/boton_cerrar", "menu.no", new Vector2(700f, 110f));
             no.SetShortcuts(Key.Escape);
             // Keys and a pad start on "no": two quick presses never delete a child.
@@ -390,11 +447,11 @@ public static class MenuScene
                 perfil.botonBorraChamaquito();
                 aQuien.Text = _scene.Runtime.Prefs.GetString(ClavesGuardadas.NombreChamaquito);
             });
-            si.AddListener(() =>
+            sosten.confirmado = () =>
             {
                 perfil.BorradoConfirmado();
                 caras.Refresca();
-            });
+            };
             no.AddListener(() => confirma.SetActive(false));
 
             if (_dev)
@@ -405,7 +462,7 @@ public static class MenuScene
                 var extras = BotonAncho(p, "Extras", new Vector2(220f, 690f), new Vector2(300f, 120f), string.Empty);
                 Texto(extras.SceneObject, "Texto", "menu.debug.extras", new Vector2(150f, 60f), new Vector2(260f, 70f), 40f, Cafe);
                 extras.AddListener(perfil.imprimeExtras);
-                var aux = Etiqueta(p, "Aux", string.Empty, new Vector2(1600f, 85f), new Vector2(620f, 150f), 22f, Cafe);
+                var aux = Etiqueta(p, "Aux", string.Empty, new Vector2(1600f, 85f), new Vector2(620f, 150f), 30f, Cafe);
                 aux.Alignment = TextAlignment.MiddleLeft;
                 perfil.aux = aux;
             }
@@ -505,9 +562,21 @@ public static class MenuScene
             return boton;
         }
 
-        private void Volver(SceneObject pantalla)
+        /// <summary>The current child's marks on its card: a ring round the face, a check mark on the corner.</summary>
+        private SceneObject MarcaActual(SceneObject tarjeta)
         {
-            var volver = BotonRedondo(pantalla, "Volver", "ui/boton_casa", new Vector2(110f, 960f), 150f);
+            var marca = Objeto(tarjeta, "Actual");
+            marca.AddComponent<RectTransform>().Stretch();
+            Imagen(marca, "Aro", "ui/aro", new Vector2(200f, 305f), new Vector2(262f, 262f), Color.White).RaycastTarget = false;
+            Imagen(marca, "Palomita", "ui/palomita", new Vector2(352f, 450f), new Vector2(110f, 110f), Color.White).RaycastTarget = false;
+            marca.SetActive(false);
+            return marca;
+        }
+
+        /// <summary>Back: the house where it goes to the title, an arrow where it goes one step back.</summary>
+        private void Volver(SceneObject pantalla, string icono = "ui/boton_casa")
+        {
+            var volver = BotonRedondo(pantalla, "Volver", icono, new Vector2(110f, 960f), 150f);
             volver.SetShortcuts(Key.Escape);
         }
 

@@ -16,6 +16,12 @@ public sealed class SkeletonRenderer : Renderer
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>
+    /// Whether a soft silhouette of the figure shows through whatever is drawn in front of it (the child
+    /// behind a tree crown or a house), so the player never loses sight of it.
+    /// </summary>
+    public bool ShowsThrough { get; set; }
+
     /// <summary>Loads the named rig (assets/rigs/NAME.json) and gives this renderer a fresh player for it.</summary>
     public SkeletonPlayer? SetRig(string rigName, string? skin = null, string? animation = null, bool loop = true)
     {

@@ -40,6 +40,37 @@ public sealed class Camera2D : Component
         Position = Clamp(Position);
     }
 
+    private readonly List<(Vector2 Min, Vector2 Max)> _rooms = new();
+
+    /// <summary>
+    /// A room that holds the view: while the target stands inside it, the view keeps to the room (centred
+    /// on it when the room is smaller than the view) instead of following into the dark around it.
+    /// </summary>
+    public void AddRoom(Vector2 min, Vector2 max)
+    {
+        _rooms.Add((Vector2.Min(min, max), Vector2.Max(min, max)));
+        Position = Clamp(Position);
+    }
+
+    /// <summary>The bounds the view keeps to now: the room the target stands in, else the map's.</summary>
+    public bool CurrentBounds(out Vector2 min, out Vector2 max)
+    {
+        if (Target is not null && !Target.IsDestroyed)
+        {
+            var p = Target.Transform.Position;
+            foreach (var room in _rooms)
+            {
+                if (p.X >= room.Min.X && p.X <= room.Max.X && p.Y >= room.Min.Y && p.Y <= room.Max.Y)
+                {
+                    (min, max) = room;
+                    return true;
+                }
+            }
+        }
+        (min, max) = (BoundsMin, BoundsMax);
+        return HasBounds;
+    }
+
     protected internal override void OnEnable() => Runtime.Camera = this;
 
     protected internal override void OnDisable()
@@ -77,14 +108,14 @@ public sealed class Camera2D : Component
 
     public Vector2 Clamp(Vector2 centre)
     {
-        if (!HasBounds)
+        if (!CurrentBounds(out var min, out var max))
         {
             return centre;
         }
         float hw = ViewWidth * 0.5f;
         float hh = ViewHeight * 0.5f;
-        float x = BoundsMax.X - BoundsMin.X <= 2f * hw ? (BoundsMin.X + BoundsMax.X) * 0.5f : Math.Clamp(centre.X, BoundsMin.X + hw, BoundsMax.X - hw);
-        float y = BoundsMax.Y - BoundsMin.Y <= 2f * hh ? (BoundsMin.Y + BoundsMax.Y) * 0.5f : Math.Clamp(centre.Y, BoundsMin.Y + hh, BoundsMax.Y - hh);
+        float x = max.X - min.X <= 2f * hw ? (min.X + max.X) * 0.5f : Math.Clamp(centre.X, min.X + hw, max.X - hw);
+        float y = max.Y - min.Y <= 2f * hh ? (min.Y + max.Y) * 0.5f : Math.Clamp(centre.Y, min.Y + hh, max.Y - hh);
         return new Vector2(x, y);
     }
 

@@ -198,6 +198,19 @@ public class PerroTests
         Assert.Equal(-55f, f.Child.Transform.Position.X, 3);
     }
 
+    [Theory]
+    [InlineData(45f)]
+    [InlineData(47f)]
+    [InlineData(49f)]
+    public void HungryItsBodyStopsTheChildBeforeItsDrawingAnywhereAcrossTheCorridor(float y)
+    {
+        using var f = new CasaFixture();
+        f.PonChamaco(new Vector3(-67f, y, 0f));
+        f.Camina(new Vector3(-55f, y, 0f));
+        float perro = f.Perro.Perro.Transform.Position.X;
+        Assert.True(f.Child.Transform.Position.X < perro - 0.8f, $"the child at x {f.Child.Transform.Position.X} walked onto the dog at x {perro}");
+    }
+
     [Fact]
     public void FedItNeitherBarksNorFollowsAndAnswersOnlyGuauGuau()
     {

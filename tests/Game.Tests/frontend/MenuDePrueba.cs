@@ -1,3 +1,4 @@
+using System.Numerics;
 using PuebloDelRio.Game.Tests.Harness;
 using PuebloDelRio.Platform;
 
@@ -108,6 +109,9 @@ public sealed class Menu
 
     public SceneObject Listo => Pantalla("Nombre/Listo");
 
+    /// <summary>Whether the accept button (always shown) can be pressed now.</summary>
+    public bool ListoDisponible => Listo.GetComponent<Button>()!.Interactable;
+
     public Label Intro => Etiqueta("Intro/Hoja/Texto");
 
     // The profiles.
@@ -124,6 +128,27 @@ public sealed class Menu
     public bool Visible(string ruta) => H.Find("Canvas/" + ruta).ActiveInHierarchy;
 
     public bool Click(string ruta) => H.Click(Boton(ruta));
+
+    /// <summary>
+    /// A finger held on the deletion's yes for a time, then lifted, as a grown-up does; true when the
+    /// button was there to hold.
+    /// </summary>
+    public bool SostenSi(float segundos = SostenParaConfirmar.Segundos + 0.1f)
+    {
+        var si = H.Find("Canvas/Perfiles/ConfirmaBorrar/Hoja/Si");
+        if (!si.ActiveInHierarchy)
+        {
+            return false;
+        }
+        var punto = H.Runtime.Ui.CanvasPointOf(si);
+        H.RunFor(Button.AppearGuardSeconds);
+        H.Input.AddPointer(new PointerEvent(PointerPhase.Down, punto, Vector2.Zero));
+        H.Step();
+        H.RunFor(segundos);
+        H.Input.AddPointer(new PointerEvent(PointerPhase.Up, punto, Vector2.Zero));
+        H.Step();
+        return true;
+    }
 
     /// <summary>From the main screen: new game, the slot, the name typed, the gender, accept.</summary>
     public void CreaNino(int ranura, string nombre, bool nino)

@@ -119,10 +119,10 @@ public sealed class NewChildTests : PruebaDeMenu
         var menu = Abre();
         menu.Click("Principal/Nuevo");
         menu.H.Click(menu.Ranura(1));
-        Assert.False(menu.Listo.ActiveSelf);
+        Assert.False(menu.ListoDisponible);
 
         menu.H.Type(menu.Campo, "Li");
-        Assert.True(menu.Listo.ActiveSelf);
+        Assert.True(menu.ListoDisponible);
 
         menu.Campo.Focus();
         menu.H.Input.SetKey(Key.Backspace, true);
@@ -135,7 +135,7 @@ public sealed class NewChildTests : PruebaDeMenu
         menu.H.Step();
 
         Assert.Equal(string.Empty, menu.Campo.Text);
-        Assert.False(menu.Listo.ActiveSelf);
+        Assert.False(menu.ListoDisponible);
     }
 
     [Fact]
@@ -189,7 +189,7 @@ public sealed class NewChildTests : PruebaDeMenu
         menu.H.Type(menu.Campo, blancos);
 
         Assert.Equal(blancos, menu.Campo.Text);
-        Assert.False(menu.Listo.ActiveSelf);
+        Assert.False(menu.ListoDisponible);
         Assert.Equal(string.Empty, menu.Aviso.Text);
         Assert.False(menu.Prefs.HasKey(ClavesGuardadas.ClaveRanura(1)));
     }
@@ -206,13 +206,13 @@ public sealed class NewChildTests : PruebaDeMenu
 
         menu.H.Type(menu.Campo, escrito);
 
-        Assert.False(menu.Listo.ActiveSelf);
+        Assert.False(menu.ListoDisponible);
         Assert.Equal(TextosUi.Get("menu.nombre.repetido"), menu.Aviso.Text);
         Assert.NotEqual(string.Empty, menu.Aviso.Text);
 
         // One more letter makes it a different name: the hint goes and the button comes back.
         menu.H.Type(menu.Campo, "i");
-        Assert.True(menu.Listo.ActiveSelf);
+        Assert.True(menu.ListoDisponible);
         Assert.Equal(string.Empty, menu.Aviso.Text);
         menu.H.Click(menu.Listo.GetComponent<Button>()!);
         Assert.Equal(NombresDePerfil.Mayusculas(NombresDePerfil.Limpia(escrito + "i")), menu.Prefs.GetString(ClavesGuardadas.ClaveRanura(3)));
@@ -279,6 +279,6 @@ public sealed class NewChildTests : PruebaDeMenu
         Assert.True(menu.Ranura(2).Interactable);
         menu.H.Click(menu.Ranura(2));
         Assert.Equal(string.Empty, menu.Campo.Text);
-        Assert.False(menu.Listo.ActiveSelf);
+        Assert.False(menu.ListoDisponible);
     }
 }

@@ -150,7 +150,7 @@ public sealed class ProfileListTests : PruebaDeMenu
         menu.Click("Perfiles/Borrar");
         prefs.Diario.Clear();
 
-        Assert.True(menu.Click("Perfiles/ConfirmaBorrar/Hoja/Si"));
+        Assert.True(menu.SostenSi());
 
         // All of it is one batch, so that a crash cannot leave half a profile behind.
         var esperado = new List<string> { "begin" };
@@ -187,7 +187,7 @@ public sealed class ProfileListTests : PruebaDeMenu
         menu.AbrePerfiles();
 
         menu.Click("Perfiles/Borrar");
-        menu.Click("Perfiles/ConfirmaBorrar/Hoja/Si");
+        menu.SostenSi();
 
         Assert.False(prefs.HasKey("2NombreChamaquito"));
         Assert.Equal("LUZ", prefs.GetString(ClavesGuardadas.NombreChamaquito));
@@ -204,7 +204,7 @@ public sealed class ProfileListTests : PruebaDeMenu
         menu.AbrePerfiles();
 
         menu.Click("Perfiles/Borrar");
-        menu.Click("Perfiles/ConfirmaBorrar/Hoja/Si");
+        menu.SostenSi();
 
         Assert.False(prefs.HasKey(ClavesGuardadas.NombreChamaquito));
         Assert.False(prefs.HasKey("2NombreChamaquito"));
@@ -230,7 +230,7 @@ public sealed class ProfileListTests : PruebaDeMenu
         var menu = Abre(prefs);
         menu.AbrePerfiles();
         menu.Click("Perfiles/Borrar");
-        menu.Click("Perfiles/ConfirmaBorrar/Hoja/Si");
+        menu.SostenSi();
         menu.Click("Perfiles/Volver");
 
         menu.Click("Principal/Nuevo");
@@ -239,7 +239,7 @@ public sealed class ProfileListTests : PruebaDeMenu
         Assert.Equal("VACIO", menu.EtiquetaRanura(1).Text);
         menu.H.Click(menu.Ranura(1));
         menu.H.Type(menu.Campo, "Ana");
-        Assert.True(menu.Listo.ActiveSelf);
+        Assert.True(menu.ListoDisponible);
     }
 
     [Theory]

@@ -40,15 +40,6 @@ public class TextosUiTests : IDisposable
         Assert.Throws<KeyNotFoundException>(() => TextosUi.Get("hud.nada"));
     }
 
-    [Fact]
-    public void The_keys_list_names_every_key_the_HUD_uses()
-    {
-        string teclas = TextosUi.Get("hud.teclas");
-        foreach (var nombre in new[] { "Enter", "Espacio", "Shift", "E:", "Q:", "H:", "1 2 3", "Esc" })
-        {
-            Assert.Contains(nombre, teclas, StringComparison.Ordinal);
-        }
-    }
 }
 
 public class EleccionDeIdiomaTests

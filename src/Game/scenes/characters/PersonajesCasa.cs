@@ -63,8 +63,8 @@ public static class PersonajesCasa
     };
 
     /// <summary>
-    /// How the dog is made. Its area reaches out toward the child's side (it looks west, where the child
-    /// comes from), and tall enough that a hungry dog in the corridor's middle meets a child anywhere
+    /// How the dog is made. Its body is a solid the child bumps into rather than walking over its drawing.
+    /// Its area reaches out toward the child's side (it looks west, where the child comes from), and tall enough that a hungry dog in the corridor's middle meets a child anywhere
     /// across the corridor; fed at the top edge, it meets only a child passing close by. Fed, it eats on
     /// the corridor's north edge, on the very line of its fence: it is drawn over what stands at its own
     /// height, so the rails never cut across it.
@@ -80,6 +80,8 @@ public static class PersonajesCasa
         CentroArea = new Vector2(-0.4f, 0.6f),
         Senal = new Vector3(-0.5f, 1.8f, 0f),
         Orden = 1,
+        Cuerpo = new Vector2(1.8f, 0.7f),
+        CentroCuerpo = new Vector2(0f, 0.3f),
     };
 
     /// <summary>The mother at the anchor.</summary>
@@ -93,6 +95,8 @@ public static class PersonajesCasa
     {
         ArgumentNullException.ThrowIfNull(padre);
         var hecho = Personaje.Crea<PerroInteractuable, paredPerro>(padre, FormaPerro, pared);
+        // Its body blocks only while it is hungry and keeping the corridor; fed, it lies out of the way.
+        hecho.Objeto.Find(Personaje.NombreCuerpo)!.AddComponent<CuerpoPerroHambriento>();
         return new PerroObjetos { Padre = padre, Perro = hecho.Interactuable, Pared = pared };
     }
 }

@@ -36,7 +36,7 @@ public sealed class OpcionesDeLectura
         var boton = Piezas.Boton(tarjeta, nombre, dibujo, ancla, new Vector2(lado * 40f, -150f), new Vector2(130f, 130f));
         var marca = Piezas.Imagen(boton.SceneObject, "Marca", "ui/boton_si", Piezas.AbajoDer, new Vector2(16f, -12f), new Vector2(62f, 62f), tomaToques: false);
         marca.PreserveAspect = true;
-        var leyenda = Piezas.Texto(tarjeta, "Texto" + nombre, texto, 26f, TextAlignment.Center, ancla, new Vector2(lado * 15f, -284f), new Vector2(180f, 76f));
+        var leyenda = Piezas.Texto(tarjeta, "Texto" + nombre, texto, 32f, TextAlignment.Center, ancla, new Vector2(lado * 15f, -284f), new Vector2(240f, 110f));
         leyenda.Wrap = true;
         var fondo = boton.SceneObject.GetComponent<Image>()!;
         void Pinta()

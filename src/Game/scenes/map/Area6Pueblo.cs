@@ -101,7 +101,7 @@ internal static class Area6Pueblo
     private static void Colgado(SceneObject e, float x, float y, float ancho)
     {
         var o = Objeto(e, "papelPicado", x, y);
-        var r = PonSprite(o, "props/papel_picado", ancho, 1.59f, ArribaCentro, CapaAlta);
+        var r = PonSprite(o, "props/papel_picado", ancho, 1.59f, ArribaCentro, CapaColgada);
         r.DrawMode = SpriteDrawMode.Tiled;
         r.TileSize = new System.Numerics.Vector2(6f, 1.59f);
     }

@@ -61,6 +61,9 @@ public static class MapaMundo
 
     public static readonly Rect LlegadaLejos = new(228.5f, 35f, 234f, 45f);
 
+    /// <summary>The house's room as drawn (floor, walls and door): indoors the view is held to it.</summary>
+    public static readonly Rect Cuarto = new(-109f, 97.9f, -91f, 113.5f);
+
     /// <summary>The house door and the room's door: where each sends the child.</summary>
     public static readonly Vector3 DentroDeCasa = new(-100f, 106f, 0f);
 

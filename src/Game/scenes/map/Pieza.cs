@@ -11,8 +11,13 @@ namespace PuebloDelRio.Game;
 /// </summary>
 internal static class Pieza
 {
-    /// <summary>Drawing layers: the ground under everything, standing things sorted by height, overhead decorations.</summary>
+    /// <summary>
+    /// Drawing layers: the ground under everything; strings hung high across a square (drawn over the
+    /// ground, under everyone who walks beneath them, so they never cut across a child's legs); standing
+    /// things sorted by their feet; overhead decorations.
+    /// </summary>
     public const int CapaSuelo = -10;
+    public const int CapaColgada = -5;
     public const int CapaMundo = 0;
     public const int CapaAlta = 10;
 
