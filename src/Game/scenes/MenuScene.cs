@@ -239,7 +239,7 @@ public static class MenuScene
             volumen.MusicSlider.ValueChanged.AddListener(volumen.cambiaVolumen);
 
             // The version, small in the top corner, for whoever helps a family with the game.
-            var version = Etiqueta(p, "Version", "v" + VersionDelJuego.Texto, new Vector2(1840f, 1055f), new Vector2(140f, 36f), 24f, Cafe.WithAlpha(0.7f));
+            var version = Etiqueta(p, "Version", "v" + VersionDelJuego.Texto, new Vector2(1830f, 1052f), new Vector2(160f, 40f), 28f, Cafe);
             version.Wrap = false;
 
             // When the saved games can be read but not written, say so once, gently, where it is seen.
