@@ -166,20 +166,14 @@ public sealed class PerroInteractuable : Interactuable
     {
         CierraPanel();
         Cumple("pe2");
-        while (Transform.LocalPosition.Y < YComiendo)
+        foreach (var w in CaminaHasta(Eje.Y, YComiendo, VelocidadApartarse, PasoApartarse))
         {
-            // Up by speed × frame time, the last step landing on the corridor's edge itself (in local
-            // units, so the rounding of world coordinates never leaves it a hair short).
-            var p = Transform.LocalPosition;
-            p.Y = MathF.Min(p.Y + VelocidadApartarse * Time.DeltaTime, YComiendo);
-            Transform.LocalPosition = p;
-            yield return PasoApartarse;
+            yield return w;
         }
         Anima(RecibeTortilla, false);
-        float duracion = DuracionAnimacion;
-        if (duracion > 0f)
+        foreach (var w in EsperaAnimacion())
         {
-            yield return Wait.Seconds(duracion);
+            yield return w;
         }
         Anima(ComeTortilla, true);
         MuestraJoystick();

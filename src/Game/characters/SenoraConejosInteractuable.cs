@@ -268,23 +268,19 @@ public sealed class SenoraConejosInteractuable : Interactuable
 
     /// <summary>
     /// Home after a hand-over: she runs west at <see cref="VelocidadCasa"/> until her local x is
-    /// <see cref="XCasa"/> or less, waits one length of her running animation, then stands with a rabbit.
+    /// exactly <see cref="XCasa"/> (her home, never past it), waits one length of her running animation, then stands with a rabbit.
     /// </summary>
     private IEnumerator<Wait> TerminaTextoAlimentar()
     {
         Anima(Corriendo);
         CierraPanel();
-        while (Transform.LocalPosition.X > XCasa)
+        foreach (var w in CaminaHasta(Eje.X, XCasa, VelocidadCasa, PasoCasa))
         {
-            var p = Transform.Position;
-            p.X -= VelocidadCasa * Time.DeltaTime;
-            Transform.Position = p;
-            yield return PasoCasa;
+            yield return w;
         }
-        float duracion = DuracionAnimacion;
-        if (duracion > 0f)
+        foreach (var w in EsperaAnimacion())
         {
-            yield return Wait.Seconds(duracion);
+            yield return w;
         }
         Anima(IdleConConejo);
         yield return Wait.Frame;

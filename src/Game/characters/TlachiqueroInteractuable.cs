@@ -167,19 +167,13 @@ public sealed class TlachiqueroInteractuable : Interactuable
     {
         Anima(SeQuitan);
         CierraPanel();
-        while (Transform.LocalPosition.X > XQuitado)
+        foreach (var w in CaminaHasta(Eje.X, XQuitado, VelocidadApartarse, PasoApartarse))
         {
-            // Left by speed × frame time, the last step landing on the niche itself (in local units, so
-            // no frame rate and no rounding of world coordinates can carry him past it or leave him short).
-            var p = Transform.LocalPosition;
-            p.X = MathF.Max(p.X - VelocidadApartarse * Time.DeltaTime, XQuitado);
-            Transform.LocalPosition = p;
-            yield return PasoApartarse;
+            yield return w;
         }
-        float duracion = DuracionAnimacion;
-        if (duracion > 0f)
+        foreach (var w in EsperaAnimacion())
         {
-            yield return Wait.Seconds(duracion);
+            yield return w;
         }
         Anima(IdleQuitados);
     }

@@ -429,6 +429,46 @@ public abstract class Interactuable : Component
     }
 
     /// <summary>
+    /// Walks the character along one local axis toward <paramref name="destino"/> at <paramref name="velocidad"/>
+    /// units a second, waiting <paramref name="paso"/> between steps; the last step lands on the place itself
+    /// (in local units, so no frame rate and no rounding of world coordinates carries it past or leaves it short).
+    /// </summary>
+    protected IEnumerable<Wait> CaminaHasta(Eje eje, float destino, float velocidad, Wait paso)
+    {
+        while (true)
+        {
+            var p = Transform.LocalPosition;
+            float actual = eje == Eje.X ? p.X : p.Y;
+            if (actual == destino)
+            {
+                yield break;
+            }
+            float salto = velocidad * Time.DeltaTime;
+            float siguiente = actual < destino ? MathF.Min(actual + salto, destino) : MathF.Max(actual - salto, destino);
+            if (eje == Eje.X)
+            {
+                p.X = siguiente;
+            }
+            else
+            {
+                p.Y = siguiente;
+            }
+            Transform.LocalPosition = p;
+            yield return paso;
+        }
+    }
+
+    /// <summary>Waits for as long as the animation now on track 0 lasts (nothing without a skeleton).</summary>
+    protected IEnumerable<Wait> EsperaAnimacion()
+    {
+        float duracion = DuracionAnimacion;
+        if (duracion > 0f)
+        {
+            yield return Wait.Seconds(duracion);
+        }
+    }
+
+    /// <summary>
     /// Starts the blocking follow on one axis (<see cref="persigueJugador"/>), with <see cref="persiguiendo"/>
     /// set. One follow at a time: a follow left over from a quick leave-and-return is stopped first, or it
     /// would double the pace. <see cref="persiguiendo"/> false stops it at its next step.
