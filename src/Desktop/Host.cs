@@ -316,7 +316,7 @@ public sealed class Host
 
                 // While the game plays itself, the input goes to its runtime (where any key ends it).
                 runtime = demo.Activa(principal);
-                pump.Feed(device, runtime.Input, box, runtime.Camera);
+                pump.Feed(device, runtime.Input, box, runtime.Camera, principal.Controls);
                 // The host's own keys come through the pump too, so a key tapped quicker than a frame still counts.
                 if (runtime.Input.GetKeyDown(Key.F11))
                 {
