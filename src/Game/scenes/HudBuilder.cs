@@ -112,6 +112,7 @@ public static class HudBuilder
         var paginas = panelPausa.AddComponent<PaginasDePausa>();
         paginas.primera = panelPausa.Find("Tarjeta");
         paginas.otras.Add(masAjustes.Tarjeta);
+        paginas.otras.Add(masAjustes.PaginaControles.Tarjeta);
         GuiaHud.Completa(guia, scene, ayudar.SceneObject, ayuda.SceneObject, panelPausa, cortina);
         var efectos = EfectosHud.Pon(raiz, child, hud);
 

@@ -162,7 +162,7 @@ public sealed class ControlMap
     /// <summary>Chooses a key for an action; an action that had it takes this one's old key. False when the key cannot be chosen.</summary>
     public bool BindKey(GameAction a, Key key)
     {
-        if (!CanTake(a, key))
+        if (!Enum.IsDefined(key) || !CanTake(a, key))
         {
             return false;
         }
@@ -181,10 +181,13 @@ public sealed class ControlMap
         return true;
     }
 
-    /// <summary>Chooses a pad button for an action; an action that had it takes this one's old button.</summary>
+    /// <summary>
+    /// Chooses a pad button for an action; an action that had it takes this one's old button. B cannot be
+    /// chosen: it is always the way back, as Escape is on the keyboard.
+    /// </summary>
     public bool BindPad(GameAction a, PadButton button)
     {
-        if (button == PadButton.None)
+        if (button is PadButton.None or PadButton.B || !Enum.IsDefined(button))
         {
             return false;
         }
