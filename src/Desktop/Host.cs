@@ -332,6 +332,7 @@ public sealed class Host
                     if (press.Frame == frame + 1)
                     {
                         runtime.Input.SetKey(press.Key, true);
+                        runtime.Input.LastDevice = InputDevice.Keyboard;
                     }
                 }
                 float dt = _o.FixedRun ? FixedStep : Raylib.GetFrameTime();

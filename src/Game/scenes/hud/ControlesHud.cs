@@ -54,17 +54,18 @@ internal static class ControlesHud
             Piezas.Imagen(celda, "Icono", GlifosDeControl.IconoDe(a), Piezas.Izq, new Vector2(4f, 0f), new Vector2(96f, 96f), tomaToques: false).PreserveAspect = true;
 
             var tecla = Piezas.Objeto(celda, "Tecla", Piezas.Izq, new Vector2(108f, 0f), new Vector2(150f, 120f));
-            Piezas.PonImagen(tecla, string.Empty).Color = new Color(1f, 1f, 1f, 0f);
+            // A soft card under the key, which the focus lights up.
+            Piezas.PonImagen(tecla, "ui/panel");
             var bt = tecla.AddComponent<Button>();
-            glifosTecla[a] = GlifoControl.Pon(tecla, "Glifo", 44f);
+            glifosTecla[a] = GlifoControl.Pon(tecla, "Glifo", 44f, 10f);
             var accion = a;
             bt.AddListener(() => elige.Espera(accion, false));
             teclas[a] = bt;
 
             var boton = Piezas.Objeto(celda, "Boton", Piezas.Izq, new Vector2(266f, 0f), new Vector2(120f, 120f));
-            Piezas.PonImagen(boton, string.Empty).Color = new Color(1f, 1f, 1f, 0f);
+            Piezas.PonImagen(boton, "ui/panel");
             var bb = boton.AddComponent<Button>();
-            glifosBoton[a] = GlifoControl.Pon(boton, "Glifo", 44f);
+            glifosBoton[a] = GlifoControl.Pon(boton, "Glifo", 44f, 10f);
             bb.AddListener(() => elige.Espera(accion, true));
             botones[a] = bb;
         }

@@ -102,9 +102,9 @@ public sealed class GlifoControl
     public string Dibujo => _boton.SceneObject.ActiveSelf ? _boton.Sprite : _flecha.SceneObject.ActiveSelf ? _flecha.Sprite : string.Empty;
 
     /// <summary>Makes one in a child of its own of <paramref name="padre"/>, stretched over it; <paramref name="letra"/> is the name's size.</summary>
-    public static GlifoControl Pon(SceneObject padre, string nombre, float letra)
+    public static GlifoControl Pon(SceneObject padre, string nombre, float letra, float margen = 0f)
     {
-        var o = Piezas.Estirado(padre, nombre);
+        var o = Piezas.Estirado(padre, nombre, margen, margen, margen, margen);
         var tapa = Piezas.PonImagen(o, "ui/tecla", tomaToques: false);
         var texto = Piezas.TextoEstirado(o, "Nombre", string.Empty, letra, TextAlignment.Center, 8f, 10f, 8f, 6f);
         texto.Wrap = false;
