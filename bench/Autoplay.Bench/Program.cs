@@ -27,6 +27,12 @@ public static class Program
             var f = Juega(s);
             Console.WriteLine(string.Create(ci,
                 $"{s,4}  {f.Fin,-8}  {f.Tiempo,6:0}  {f.Caidas,5}  {f.Lineas,5}  {f.Capturas,7}  {f.Caiman,-16}  {f.P50 * 1000,12:0.000}  {f.P99 * 1000,6:0.000}  {f.BytesPorFotograma,11:0}  {f.Fichas}"));
+            if (f.Fin != "credits")
+            {
+                Console.WriteLine("      stopped: " + f.Donde);
+                f.Diario.ForEach(l => Console.WriteLine("      " + l));
+                fallos++;
+            }
             if (f.Faltas > 0)
             {
                 Console.WriteLine($"      {f.Faltas} fault(s) logged; the first: {f.PrimeraFalta}");
@@ -37,7 +43,8 @@ public static class Program
     }
 
     private sealed record Figuras(string Fin, double Tiempo, int Caidas, int Lineas, int Capturas, string Caiman,
-        double P50, double P99, double BytesPorFotograma, int Fichas, int Faltas, string PrimeraFalta);
+        double P50, double P99, double BytesPorFotograma, int Fichas, int Faltas, string PrimeraFalta,
+        string Donde, List<string> Diario);
 
     private static Figuras Juega(int semilla)
     {
@@ -55,6 +62,11 @@ public static class Program
         var r = Partida.Juega(runtime, jugador, 3600f, null, (t, b) =>
         {
             tiempos.Add(t);
+            if (Environment.GetEnvironmentVariable("TRAZA") is { } tr && runtime.Time.Time > double.Parse(tr, CultureInfo.InvariantCulture) && ((int)(runtime.Time.Time * 60)) % 30 == 0)
+            {
+                var l = runtime.Scene?.Find(AnclasMapa.LanchaPapa)?.Transform.Position;
+                Console.WriteLine($"T {runtime.Time.Time:0.0} {jugador.Haciendo} at {jugador.Posicion} boat {l} hint {jugador.UltimaPista} code {CodigoAvance.Lee(prefs)}");
+            }
             bytes += b;
         });
         tiempos.Sort();
@@ -73,7 +85,9 @@ public static class Program
             tiempos.Count == 0 ? 0 : bytes / (double)tiempos.Count,
             codigo.Length / 3,
             runtime.Faults.Count,
-            runtime.Faults.Count > 0 ? runtime.Faults[0].Split('\n')[0] : string.Empty);
+            runtime.Faults.Count > 0 ? runtime.Faults[0].Split('\n')[0] : string.Empty,
+            jugador.Donde,
+            jugador.Diario);
         runtime.Quit();
         runtime.Dispose();
         Mapa1Secuencias.Reinicia();
