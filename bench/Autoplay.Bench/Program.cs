@@ -19,19 +19,23 @@ public static class Program
         int semillas = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out int n) ? n : 20;
         int primera = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out int p) ? p : 1;
         var ci = CultureInfo.InvariantCulture;
-        Console.WriteLine("seed  end       game s*  falls  lines  catches  caiman            frame p50 ms  p99 ms  bytes/frame  tokens");
+        Console.WriteLine("seed  end       game s*  falls  hits  lines  catches  caiman            frame p50 ms  p99 ms  bytes/frame  tokens");
         Console.WriteLine("(* game seconds to the credits, or to the last thing that changed where the chain stops)");
         int fallos = 0;
         for (int s = primera; s < primera + semillas; s++)
         {
             var f = Juega(s);
             Console.WriteLine(string.Create(ci,
-                $"{s,4}  {f.Fin,-8}  {f.Tiempo,6:0}  {f.Caidas,5}  {f.Lineas,5}  {f.Capturas,7}  {f.Caiman,-16}  {f.P50 * 1000,12:0.000}  {f.P99 * 1000,6:0.000}  {f.BytesPorFotograma,11:0}  {f.Fichas}"));
+                $"{s,4}  {f.Fin,-8}  {f.Tiempo,6:0}  {f.Caidas,5}  {f.Golpes,4}  {f.Lineas,5}  {f.Capturas,7}  {f.Caiman,-16}  {f.P50 * 1000,12:0.000}  {f.P99 * 1000,6:0.000}  {f.BytesPorFotograma,11:0}  {f.Fichas}"));
             if (f.Fin != "credits")
             {
                 Console.WriteLine("      stopped: " + f.Donde);
                 f.Diario.ForEach(l => Console.WriteLine("      " + l));
                 fallos++;
+            }
+            if (Environment.GetEnvironmentVariable("DIARIO") is not null)
+            {
+                f.Diario.ForEach(l => Console.WriteLine("      " + l));
             }
             if (f.Faltas > 0)
             {
@@ -42,9 +46,11 @@ public static class Program
         return fallos == 0 ? 0 : 1;
     }
 
-    private sealed record Figuras(string Fin, double Tiempo, int Caidas, int Lineas, int Capturas, string Caiman,
+    private sealed record Figuras(string Fin, double Tiempo, int Caidas, int Golpes, int Lineas, int Capturas, string Caiman,
         double P50, double P99, double BytesPorFotograma, int Fichas, int Faltas, string PrimeraFalta,
         string Donde, List<string> Diario);
+
+    private static string _vidasVistas = string.Empty;
 
     private static Figuras Juega(int semilla)
     {
@@ -62,6 +68,26 @@ public static class Program
         var r = Partida.Juega(runtime, jugador, 3600f, null, (t, b) =>
         {
             tiempos.Add(t);
+            if (Environment.GetEnvironmentVariable("VIDAS") is not null && runtime.Scene?.FindComponent<controlesChamaquito>() is { } cv && runtime.Scene.FindComponent<InterfazGrafica>() is { } hv)
+            {
+                string est = cv.vidas + " " + string.Join("", hv.vidas.Select(v => v.SceneObject.ActiveSelf ? "1" : "0"));
+                if (est != _vidasVistas)
+                {
+                    Console.WriteLine($"V {runtime.Time.Time:0.00} {est} {jugador.Haciendo}");
+                    _vidasVistas = est;
+                }
+            }
+            if (Environment.GetEnvironmentVariable("COYOTE") is not null && runtime.Scene?.FindComponent<JefeCoyote>() is { IsActiveAndEnabled: true } cy)
+            {
+                var cc = runtime.Scene.FindComponent<controlesChamaquito>();
+                var pc = cy.Transform.Position;
+                var pn = cc!.Transform.Position;
+                float dd = System.Numerics.Vector2.Distance(new(pc.X, pc.Y), new(pn.X, pn.Y));
+                if (dd < 4f && ((int)(runtime.Time.Time * 60)) % 6 == 0)
+                {
+                    Console.WriteLine($"C {runtime.Time.Time:0.00} d {dd:0.00} nino {pn.X:0.0},{pn.Y:0.0} coyote {pc.X:0.0},{pc.Y:0.0} vidas {cc.vidas} avanza {cy.puedeAvanzar} pelea {cc.enPelea} stick {runtime.Input.Stick} {jugador.Haciendo}");
+                }
+            }
             if (Environment.GetEnvironmentVariable("TRAZA") is { } tr && runtime.Time.Time > double.Parse(tr, CultureInfo.InvariantCulture) && ((int)(runtime.Time.Time * 60)) % 30 == 0)
             {
                 var l = runtime.Scene?.Find(AnclasMapa.LanchaPapa)?.Transform.Position;
@@ -77,6 +103,7 @@ public static class Program
             r.Creditos ? "credits" : "stops",
             r.Creditos ? r.TiempoDeJuego : jugador.UltimoCambio,
             jugador.Cifras.Caidas,
+            jugador.Cifras.Golpes,
             jugador.Cifras.Lineas,
             jugador.Cifras.Capturas,
             caiman,

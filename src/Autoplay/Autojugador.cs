@@ -71,6 +71,7 @@ public sealed partial class Autojugador
             _rt.Input.Stick = Vector2.Zero;
             return;
         }
+        MiraLosCorazones();
         _juego ??= Juega().GetEnumerator();
         if (!_juego.MoveNext())
         {
