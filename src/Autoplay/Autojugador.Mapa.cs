@@ -157,6 +157,10 @@ public sealed partial class Autojugador
         yield return 0;
         UltimaPista = _ayuda?.text?.Text ?? string.Empty;
         Cifras.Pistas++;
+        if (!PistasLeidas.Contains(UltimaPista))
+        {
+            PistasLeidas.Add(UltimaPista);
+        }
         _pistaDe = LoQueSeVe;
         float hasta = Ahora + Ayuda.Duracion + 1f;
         while (Vigente && Ahora < hasta && !(boton!.SceneObject.ActiveInHierarchy))
@@ -181,6 +185,7 @@ public sealed partial class Autojugador
             {
                 ultima = linea;
                 Cifras.Lineas++;
+                LineasLeidas.Add(linea);
             }
             if (Mostrado(_hud?.saludar))
             {
