@@ -267,7 +267,7 @@ public sealed class Host
 
         using var sound = new SoundPlayer(log);
         var textures = new RaylibTextures();
-        using var atlas = new SpriteAtlas(art, textures, log, showMissing: _o.Dev);
+        using var atlas = new SpriteAtlas(art, textures, log, showMissing: _o.Dev, background: true);
         using var fonts = new FontLibrary(fontSource, atlas, log);
         using var renderer = new FrameRenderer(atlas, fonts) { ThroughTarget = _o.ThroughTarget };
         using var clicks = XClicks.TryOpen(log);
@@ -440,7 +440,9 @@ public sealed class Host
             _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"Draw calls per frame: median {calls.Median:0}, max {calls.Percentile(1):0}; quads {renderer.Last.Quads}; atlas pages {atlas.PageCount} of {atlas.PageSize} px; drawn {(renderer.LastThroughTarget ? "through the off-screen target" : "straight to the window")}."));
             _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"Worst frame with buffer swap: {full.Percentile(1):0.00} ms; worst atlas growth {atlas.WorstGrowthMs:0.00} ms, last repack {atlas.LastRebuildMs:0.00} ms ({atlas.RebuildCount} repack(s), {atlas.GrowCount} growth(s), {atlas.PartUploads} picture(s) uploaded alone)."));
+                $"Worst frame with buffer swap: {full.Percentile(1):0.00} ms (without the swap: {cpu.Percentile(1):0.00} ms); worst atlas growth {atlas.WorstGrowthMs:0.00} ms, last repack {atlas.LastRebuildMs:0.00} ms ({atlas.RebuildCount} repack(s), {atlas.GrowCount} growth(s), {atlas.PartUploads} picture(s) uploaded alone); {full.Over(FrameLimiter.TargetMs)} frame(s) over {FrameLimiter.TargetMs:0.0} ms ({cpu.Over(FrameLimiter.TargetMs)} without the swap)."));
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"Pictures made ahead of time in the background: {atlas.BackgroundArrivals} put on the pages ({atlas.Prefetches} asked for); made on the frame thread after the first pack: {atlas.FrameThreadRasters}."));
             if (runtime.Prefs is SqlitePreferenceStore sq)
             {
                 _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
