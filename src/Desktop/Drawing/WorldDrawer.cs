@@ -45,8 +45,8 @@ public sealed class WorldDrawer
     private const int KindTiled = 1;
     private const int KindRig = 2;
 
-    private readonly Dictionary<RigData, int> _rigsDemanded = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<RigData, int> _rigsPrefetched = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Per rig, the scale epochs in which all its parts were demanded, and asked for ahead of time.</summary>
+    private readonly Dictionary<RigData, (int Demanded, int Prefetched)> _rigsDemanded = new(ReferenceEqualityComparer.Instance);
     private Vector2[] _partSizes = new Vector2[32];
     private Item[] _items = new Item[256];
     private Item[] _scratch = new Item[256];
@@ -431,12 +431,16 @@ public sealed class WorldDrawer
     /// </summary>
     private void DemandWholeRig(RigData rig, Transform t, SpriteAtlas atlas, float k, bool now)
     {
-        var done = now ? _rigsDemanded : _rigsPrefetched;
-        if (done.TryGetValue(rig, out int epoch) && epoch == atlas.ScaleEpoch)
+        int epoch = atlas.ScaleEpoch;
+        if (!_rigsDemanded.TryGetValue(rig, out var done))
+        {
+            done = (-1, -1);
+        }
+        if ((now ? done.Demanded : done.Prefetched) == epoch)
         {
             return;
         }
-        done[rig] = atlas.ScaleEpoch;
+        _rigsDemanded[rig] = now ? (epoch, done.Prefetched) : (done.Demanded, epoch);
         var s = t.LossyScale;
         foreach (var att in rig.Attachments)
         {
