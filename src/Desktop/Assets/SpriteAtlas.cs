@@ -97,7 +97,9 @@ public sealed class SpriteAtlas : IDisposable
 
         foreach (var p in art.All)
         {
-            AddEntry(p.Name, p.Picture, p.Width, p.Height, owned: false);
+            // Read when first asked for: the art may still be parsing in the background.
+            _ids[p.Name] = _entries.Count;
+            _entries.Add(new Entry(p.Name, p));
         }
         AddEntry(WhiteName, BuiltIn.White(), 8, 8, owned: true);
         AddEntry(ShadowName, BuiltIn.Shadow(), 128, 64, owned: true);
@@ -803,27 +805,39 @@ public sealed class SpriteAtlas : IDisposable
 
     private sealed class Entry
     {
+        private readonly SvgPicture? _drawing;
+        private readonly SKPicture? _picture;
+        private readonly float _w;
+        private readonly float _h;
+
         public Entry(string name, SKPicture? picture, float w, float h, bool owned)
         {
             Name = name;
-            Picture = picture;
-            NaturalW = w;
-            NaturalH = h;
+            _picture = picture;
+            _w = w;
+            _h = h;
             OwnsPicture = owned;
+        }
+
+        /// <summary>A drawing of the art, parsed the first time its size or picture is needed.</summary>
+        public Entry(string name, SvgPicture drawing)
+        {
+            Name = name;
+            _drawing = drawing;
         }
 
         public string Name { get; }
 
-        public SKPicture? Picture { get; }
+        public SKPicture? Picture => _drawing is not null ? _drawing.Picture : _picture;
 
         /// <summary>A finished picture placed as it is (never rasterized again).</summary>
         public SKBitmap? Fixed { get; set; }
 
         public bool Removed { get; set; }
 
-        public float NaturalW { get; }
+        public float NaturalW => _drawing?.Width ?? _w;
 
-        public float NaturalH { get; }
+        public float NaturalH => _drawing?.Height ?? _h;
 
         public bool OwnsPicture { get; }
 
