@@ -341,7 +341,7 @@ public sealed class Host
                     {
                         throw broken;
                     }
-                    log.Info($"Start-up: every drawing parsed, {(DateTime.Now - started).TotalMilliseconds:0} ms after start (frame {frame}).");
+                    log.Info($"Start-up: every drawing parsed, {(DateTime.Now - started).TotalMilliseconds:0} ms after start (frame {frame}); the pictures take {art.PictureBytes / 1048576.0:0.0} MB.");
                 }
                 watch.Restart();
                 int rw = Raylib.GetRenderWidth();

@@ -581,6 +581,8 @@ public sealed class SpriteAtlas : IDisposable
         }
         RebuildCount++;
         ReleaseRasters();
+        // A repack frees tens of megabytes of rasters at once: hand them back to the system.
+        NativeHeap.Trim();
     }
 
     private bool FitsOnePage(int pageSize)

@@ -72,6 +72,18 @@ public sealed class SvgPicture : IDisposable
 
     public string File { get; }
 
+    /// <summary>Bytes the parsed picture takes (Skia's estimate); 0 when not parsed or released.</summary>
+    public long ApproximateBytes
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _picture is null ? 0 : _picture.ApproximateBytesUsed;
+            }
+        }
+    }
+
     /// <summary>Whether the file was read (well or not).</summary>
     public bool IsParsed => _done;
 
@@ -264,6 +276,20 @@ public sealed class SvgArt : IDisposable
     /// <summary>The broken drawing the background found, once it has finished; null while all is well.</summary>
     public AssetException? Failure =>
         _parsing is { IsFaulted: true } t ? t.Exception?.InnerException as AssetException : null;
+
+    /// <summary>Bytes the parsed pictures take now (Skia's estimate).</summary>
+    public long PictureBytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var p in _all)
+            {
+                sum += p.ApproximateBytes;
+            }
+            return sum;
+        }
+    }
 
     /// <summary>The game's name for a file under the art folder.</summary>
     public static string NameOf(string artFolder, string file)
