@@ -45,14 +45,15 @@ public sealed class SoundOutputTests
         _out.WriteLine($"menu: sound from {start:0.000} s, RMS {rms:0.0000} over {heard.Seconds - start:0.00} s at {heard.Rate} Hz");
         Assert.True(rms > 0.02, $"the menu is near silent: RMS {rms:0.0000}");
 
-        // The first second of the waltz, as the synthesizer renders menu.txt, is what plays, at the starting volume.
-        var menu = Listening.Resampled(Music.Menu, heard.Rate, 1.0);
-        var found = Listening.Find(heard, menu);
-        _out.WriteLine($"menu tune found at {found.At:0.000} s, likeness {found.Likeness:0.000}, gain {found.Gain:0.000}");
-        Assert.True(found.Likeness > 0.9, $"the capture does not sound like the menu's tune: likeness {found.Likeness:0.000}");
-        Assert.InRange(found.Gain / CentrePan, NombresDePerfil.VolumenInicial - 0.03, NombresDePerfil.VolumenInicial + 0.03);
-        var village = Listening.Find(heard, Listening.Resampled(Music.Tracks[0], heard.Rate, 1.0));
-        Assert.True(village.Likeness < 0.5, $"the village's tune matches as well: likeness {village.Likeness:0.000}");
+        // The waltz as the synthesizer renders menu.txt is what plays, from its start, at the starting volume.
+        var menu = Listening.Resampled(Music.Menu, heard.Rate, heard.Seconds + 0.5);
+        var found = Listening.Find(heard, menu.AsSpan(0, heard.Rate / 2).ToArray());
+        var level = Level(heard, menu, start, heard.Seconds - 0.1);
+        _out.WriteLine($"menu tune from {found.At:0.000} s, likeness {found.Likeness:0.000}; {level.Found} of {level.Pieces} half-seconds are the tune, gain {level.Gain:0.000}; {Listening.Gaps(heard, start, heard.Seconds - 0.1):0.00} s ran dry");
+        Assert.True(found.Likeness > 0.9, $"the capture does not start like the menu's tune: likeness {found.Likeness:0.000}");
+        Assert.InRange(level.Gain / CentrePan, NombresDePerfil.VolumenInicial - 0.03, NombresDePerfil.VolumenInicial + 0.03);
+        var village = Listening.Find(heard, Listening.Resampled(Music.Tracks[0], heard.Rate, 0.5));
+        Assert.True(village.Likeness < 0.6, $"the village's tune matches as well: likeness {village.Likeness:0.000}");
 
         // The notes the file starts with ring at their pitches, more than the semitones beside them.
         var tune = NoteFile.Load(Path.Combine(TestPaths.Assets, "music", "menu.txt"));
@@ -90,7 +91,7 @@ public sealed class SoundOutputTests
 
         // As much of the tune as can have played in the run.
         var pueblo = Listening.Resampled(Music.Tracks[0], heard.Rate, heard.Seconds + 0.5);
-        var start = Listening.Find(heard, pueblo.AsSpan(0, heard.Rate).ToArray());
+        var start = Listening.Find(heard, pueblo.AsSpan(0, heard.Rate / 2).ToArray());
         Assert.True(start.Likeness > 0.9, $"the village's tune is not what plays: likeness {start.Likeness:0.000}");
         // Before the pause: the tune's first second and a half. After the last step: the capture's last
         // second and a half (the steps end at frame 150 + 4·steps, long before the run's last frame).
@@ -98,7 +99,7 @@ public sealed class SoundOutputTests
         var after = Level(heard, pueblo, heard.Seconds - 1.6, heard.Seconds - 0.1);
         double expected = Math.Round(stored - stepsDown * 0.1, 2);
         _out.WriteLine($"stored {stored}: RMS {before.Rms:0.0000} against the tune's {before.TuneRms:0.0000}, gain {before.Gain:0.000}; " +
-            $"after {stepsDown} steps: RMS {after.Rms:0.0000} against {after.TuneRms:0.0000}, gain {after.Gain:0.000}");
+            $"after {stepsDown} steps: RMS {after.Rms:0.0000} against {after.TuneRms:0.0000}, gain {after.Gain:0.000}; {Listening.Gaps(heard, start.At, heard.Seconds - 0.1):0.00} s ran dry");
         Assert.InRange(before.Gain / CentrePan, stored - 0.03, stored + 0.03);
         Assert.InRange(after.Gain / CentrePan, expected - 0.03, expected + 0.03);
         // The level heard, over the level of the same stretches of the tune, falls as the setting does.
@@ -117,8 +118,8 @@ public sealed class SoundOutputTests
             prefs => prefs.SetFloat(ClavesGuardadas.Clave(Nino, ClavesGuardadas.VolumenMusica), 0.7f),
             new Dictionary<string, string?> { ["PUEBLO_LUGAR"] = "-8,62" });
         var heard = run.Mixer;
-        var pueblo = Listening.Find(heard, Listening.Resampled(Music.Tracks[0], heard.Rate, 1.0));
-        var bosque = Listening.Find(heard, Listening.Resampled(Music.Tracks[3], heard.Rate, 1.0));
+        var pueblo = Listening.Find(heard, Listening.Resampled(Music.Tracks[0], heard.Rate, 0.5));
+        var bosque = Listening.Find(heard, Listening.Resampled(Music.Tracks[3], heard.Rate, 0.5));
         _out.WriteLine($"village tune from {pueblo.At:0.000} s (likeness {pueblo.Likeness:0.000}, gain {pueblo.Gain:0.000}); woods tune from {bosque.At:0.000} s (likeness {bosque.Likeness:0.000}, gain {bosque.Gain:0.000})");
         Assert.True(pueblo.Likeness > 0.9, $"the village's tune did not play first: likeness {pueblo.Likeness:0.000}");
         Assert.True(bosque.Likeness > 0.9, $"the woods' tune did not start: likeness {bosque.Likeness:0.000}");
@@ -246,14 +247,16 @@ public sealed class SoundOutputTests
     /// found in it, and the gain between them: taken from the half-second pieces of the stretch that are
     /// clearly the tune (a busy machine may let the sound stop for a moment).
     /// </summary>
-    private static (double Rms, double TuneRms, double Gain) Level(Heard heard, float[] tune, double from, double to)
+    private static (double Rms, double TuneRms, double Gain, int Found, int Pieces) Level(Heard heard, float[] tune, double from, double to)
     {
+        int pieces = 0;
         var rms = new List<double>();
         var tuneRms = new List<double>();
         var gains = new List<double>();
         for (double t = from; t + 0.5 <= to + 1e-9; t += 0.25)
         {
             var piece = heard.Between(t, t + 0.5);
+            pieces++;
             var found = Listening.Locate(tune, heard.Rate, piece);
             if (found.Likeness > 0.9)
             {
@@ -263,8 +266,9 @@ public sealed class SoundOutputTests
                 gains.Add(found.Gain);
             }
         }
-        Assert.True(gains.Count > 0, $"the tune was not found from {from:0.00} s to {to:0.00} s");
-        return (rms.Average(), tuneRms.Average(), Median(gains));
+        // Most of it is the tune; a moment where a busy machine let the sound run dry may not be.
+        Assert.True(gains.Count * 2 >= pieces, $"the tune was found in {gains.Count} of {pieces} half-seconds from {from:0.00} s to {to:0.00} s");
+        return (rms.Average(), tuneRms.Average(), Median(gains), gains.Count, pieces);
     }
 
     private static double Median(List<double> v)

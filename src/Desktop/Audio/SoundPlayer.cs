@@ -68,7 +68,12 @@ public sealed class ClipCursor
 /// </summary>
 public sealed class SoundPlayer : IDisposable
 {
-    public const int BlockFrames = 4096;
+    /// <summary>
+    /// Frames in each half of a stream's buffer (at 44.1 kHz, 0.37 s). The game fills a half once a frame when it
+    /// has been played, so a frame may take that long before the sound runs dry; nothing waits on it (volume,
+    /// Play and Stop act at once, a new clip opens a new stream).
+    /// </summary>
+    public const int BlockFrames = 16384;
 
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _gone = new();

@@ -80,6 +80,28 @@ internal static class Listening
         throw new InvalidDataException($"{path} has no data");
     }
 
+    /// <summary>Seconds of dead silence (10 ms stretches of exact zeros) between two times: where the sound ran dry.</summary>
+    public static double Gaps(Heard heard, double from, double to)
+    {
+        int step = heard.Rate / 100;
+        int gaps = 0;
+        for (double t = from; t + 0.01 <= to; t += 0.01)
+        {
+            var s = heard.Between(t, t + 0.01);
+            bool dead = s.Length >= step - 1;
+            foreach (float x in s)
+            {
+                if (x != 0f)
+                {
+                    dead = false;
+                    break;
+                }
+            }
+            gaps += dead ? 1 : 0;
+        }
+        return gaps * 0.01;
+    }
+
     public static double Rms(ReadOnlySpan<float> s)
     {
         if (s.IsEmpty)
