@@ -84,9 +84,7 @@ public sealed class WindowMemoryTests : IClassFixture<XScreens>
         // The pause panel's second page, worked with the keys: the focus starts on large letters, right is fullscreen.
         using (var game = LiveGame.Start(screen, data, ["--dev", "--scene", "HudPreviewAjustes", "--window", "960x540"]))
         {
-            game.Key("Down");
-            game.Key("Right");
-            game.Key("Return");
+            game.Keys("Down", "Right", "Return");
             Assert.Equal((0, 0, 1920, 1080), game.WaitForGeometry(g => g == (0, 0, 1920, 1080)));
             game.Key("F11");
             var back = game.WaitForGeometry(g => g.Width == 960);
