@@ -381,34 +381,33 @@ internal static class Pieza
 
     /// <summary>A grove: trees of mixed kinds and sizes scattered over a rectangle.</summary>
     public static void Arboleda(SceneObject parent, MapaMundo.Rect r, float paso, int semilla, bool troncos = false, float prob = 0.85f, params MapaMundo.Rect[] fuera) =>
-        Esparce(r, paso, prob, semilla, (x, y, h) =>
-        {
-            var tipo = h < 0.36f ? TipoArbol.Fresno : h < 0.7f ? TipoArbol.Ahuehuete : TipoArbol.Jacaranda;
-            float escala = 0.8f + 0.3f * Azar((int)(x * 7f), (int)(y * 7f), semilla);
-            Arbol(parent, tipo, x, y, escala, troncos);
-        }, fuera);
+        Esparce(r, paso, prob, semilla, (x, y, h) => ArbolAlAzar(parent, x, y, h, semilla, troncos), fuera);
+
+    /// <summary>One tree of a grove: its kind picked by <paramref name="h"/> (0..1), its size by its place.</summary>
+    public static SceneObject ArbolAlAzar(SceneObject parent, float x, float y, float h, int semilla, bool troncos)
+    {
+        var tipo = h < 0.36f ? TipoArbol.Fresno : h < 0.7f ? TipoArbol.Ahuehuete : TipoArbol.Jacaranda;
+        float escala = 0.8f + 0.3f * Azar((int)(x * 7f), (int)(y * 7f), semilla);
+        return Arbol(parent, tipo, x, y, escala, troncos);
+    }
 
     /// <summary>Undergrowth: bushes, flowering bushes and rocks scattered over a rectangle, none of them solid.</summary>
     public static void Matorral(SceneObject parent, MapaMundo.Rect r, float paso, int semilla, float prob = 0.6f, params MapaMundo.Rect[] fuera) =>
-        Esparce(r, paso, prob, semilla, (x, y, h) =>
+        Esparce(r, paso, prob, semilla, (x, y, h) => MataAlAzar(parent, x, y, h), fuera);
+
+    /// <summary>One thing of the undergrowth, picked by <paramref name="h"/> (0..1).</summary>
+    public static SceneObject MataAlAzar(SceneObject parent, float x, float y, float h)
+    {
+        if (h < 0.45f)
         {
-            if (h < 0.45f)
-            {
-                Arbusto(parent, x, y, solido: false, flip: h < 0.2f);
-            }
-            else if (h < 0.75f)
-            {
-                Arbusto(parent, x, y, flor: true, solido: false, flip: h < 0.6f);
-            }
-            else if (h < 0.9f)
-            {
-                Figura(parent, "props/roca1", x, y, 0.7f);
-            }
-            else
-            {
-                Figura(parent, "props/roca2", x, y, 0.8f);
-            }
-        }, fuera);
+            return Arbusto(parent, x, y, solido: false, flip: h < 0.2f);
+        }
+        if (h < 0.75f)
+        {
+            return Arbusto(parent, x, y, flor: true, solido: false, flip: h < 0.6f);
+        }
+        return h < 0.9f ? Figura(parent, "props/roca1", x, y, 0.7f) : Figura(parent, "props/roca2", x, y, 0.8f);
+    }
 
     /// <summary>Small things on the ground (pebbles, tufts, little flowering bushes), none of them solid.</summary>
     public static void Detalles(SceneObject parent, MapaMundo.Rect r, float paso, int semilla, float prob = 0.5f, params MapaMundo.Rect[] fuera) =>
