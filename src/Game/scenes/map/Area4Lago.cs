@@ -49,29 +49,12 @@ internal static class Area4Lago
     {
         // Trees north of the clearing and along the north shore; low trees and bushes on the south shore,
         // so their crowns leave the water in view. Nothing east of x 235.
-        // None of them stands in the water of the drawn shore's bays.
-        EnTierra(R(147f, 51f, 163f, 64f), 5f, 41, 0.95f, arbol: true);
-        EnTierra(R(158f, 64f, 233f, 80f), 5.5f, 42, 0.95f, arbol: true);
-        EnTierra(R(153f, 0f, 231f, 9f), 5.5f, 43, 0.9f, arbol: true);
-        EnTierra(R(153f, 7f, 233f, 14.6f), 3.2f, 44, 0.6f, arbol: false);
-        EnTierra(R(153f, 15f, 163f, 28f), 4.5f, 45, 0.9f, arbol: true);
-        void EnTierra(MapaMundo.Rect r, float paso, int semilla, float prob, bool arbol) =>
-            Esparce(r, paso, prob, semilla, (x, y, h) =>
-            {
-                if (OrillaLago.Dentro(new Vector2(x, y), arbol ? 1.6f : 0.9f))
-                {
-                    return;
-                }
-                if (arbol)
-                {
-                    ArbolAlAzar(e, x, y, h, semilla, false);
-                }
-                else
-                {
-                    MataAlAzar(e, x, y, h);
-                }
-            });
-
+        // Groves keep out of the water of the drawn shore's bays on their own.
+        Arboleda(e, R(147f, 51f, 163f, 64f), 5f, 41, prob: 0.95f);
+        Arboleda(e, R(158f, 64f, 233f, 80f), 5.5f, 42, prob: 0.95f);
+        Arboleda(e, R(153f, 0f, 231f, 9f), 5.5f, 43, prob: 0.9f);
+        Matorral(e, R(153f, 7f, 233f, 14.6f), 3.2f, 44, 0.6f);
+        Arboleda(e, R(153f, 15f, 163f, 28f), 4.5f, 45, prob: 0.9f);
         // Reeds and lilies in the water near the shores.
         Vector2[] juncos =
         {

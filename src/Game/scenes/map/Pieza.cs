@@ -379,9 +379,15 @@ internal static class Pieza
         }
     }
 
-    /// <summary>A grove: trees of mixed kinds and sizes scattered over a rectangle.</summary>
+    /// <summary>A grove: trees of mixed kinds and sizes scattered over a rectangle, none in the lake's water.</summary>
     public static void Arboleda(SceneObject parent, MapaMundo.Rect r, float paso, int semilla, bool troncos = false, float prob = 0.85f, params MapaMundo.Rect[] fuera) =>
-        Esparce(r, paso, prob, semilla, (x, y, h) => ArbolAlAzar(parent, x, y, h, semilla, troncos), fuera);
+        Esparce(r, paso, prob, semilla, (x, y, h) =>
+        {
+            if (!OrillaLago.Dentro(new Vector2(x, y), 1.6f))
+            {
+                ArbolAlAzar(parent, x, y, h, semilla, troncos);
+            }
+        }, fuera);
 
     /// <summary>One tree of a grove: its kind picked by <paramref name="h"/> (0..1), its size by its place.</summary>
     public static SceneObject ArbolAlAzar(SceneObject parent, float x, float y, float h, int semilla, bool troncos)
@@ -391,9 +397,15 @@ internal static class Pieza
         return Arbol(parent, tipo, x, y, escala, troncos);
     }
 
-    /// <summary>Undergrowth: bushes, flowering bushes and rocks scattered over a rectangle, none of them solid.</summary>
+    /// <summary>Undergrowth: bushes, flowering bushes and rocks scattered over a rectangle, none of them solid nor in the lake's water.</summary>
     public static void Matorral(SceneObject parent, MapaMundo.Rect r, float paso, int semilla, float prob = 0.6f, params MapaMundo.Rect[] fuera) =>
-        Esparce(r, paso, prob, semilla, (x, y, h) => MataAlAzar(parent, x, y, h), fuera);
+        Esparce(r, paso, prob, semilla, (x, y, h) =>
+        {
+            if (!OrillaLago.Dentro(new Vector2(x, y), 0.9f))
+            {
+                MataAlAzar(parent, x, y, h);
+            }
+        }, fuera);
 
     /// <summary>One thing of the undergrowth, picked by <paramref name="h"/> (0..1).</summary>
     public static SceneObject MataAlAzar(SceneObject parent, float x, float y, float h)
