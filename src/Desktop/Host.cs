@@ -269,7 +269,7 @@ public sealed class Host
         var textures = new RaylibTextures();
         using var atlas = new SpriteAtlas(art, textures, log, showMissing: _o.Dev);
         using var fonts = new FontLibrary(fontSource, atlas, log);
-        using var renderer = new FrameRenderer(atlas, fonts);
+        using var renderer = new FrameRenderer(atlas, fonts) { ThroughTarget = _o.ThroughTarget };
         using var clicks = XClicks.TryOpen(log);
         var device = new RaylibInputDevice(clicks);
         var pump = new InputPump();
@@ -348,6 +348,12 @@ public sealed class Host
                 if (last && _o.Screenshot is not null)
                 {
                     screenshotSaved = SaveScreenshot(_o.Screenshot);
+                    if (_o.TargetShot is not null)
+                    {
+                        // The same frame again by the other path: the check that both give the same picture.
+                        renderer.Render(runtime, box, dpi, throughTarget: true);
+                        screenshotSaved &= SaveScreenshot(_o.TargetShot);
+                    }
                 }
                 foreach (var (at, file) in _o.EarlierShots)
                 {
@@ -432,7 +438,7 @@ public sealed class Host
             _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"Whole frame with buffer swap: median {full.Median:0.00} ms, p99 {full.Percentile(0.99):0.00} ms."));
             _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"Draw calls per frame: median {calls.Median:0}, max {calls.Percentile(1):0}; quads {renderer.Last.Quads}; atlas pages {atlas.PageCount} of {atlas.PageSize} px."));
+                $"Draw calls per frame: median {calls.Median:0}, max {calls.Percentile(1):0}; quads {renderer.Last.Quads}; atlas pages {atlas.PageCount} of {atlas.PageSize} px; drawn {(renderer.LastThroughTarget ? "through the off-screen target" : "straight to the window")}."));
             _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"Worst frame with buffer swap: {full.Percentile(1):0.00} ms; worst atlas growth {atlas.WorstGrowthMs:0.00} ms, last repack {atlas.LastRebuildMs:0.00} ms ({atlas.RebuildCount} repack(s), {atlas.GrowCount} growth(s), {atlas.PartUploads} picture(s) uploaded alone)."));
             if (runtime.Prefs is SqlitePreferenceStore sq)

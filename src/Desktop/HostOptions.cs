@@ -57,6 +57,12 @@ public sealed class HostOptions
 
     private readonly List<(int Frame, string File)> _earlierShots = new();
 
+    /// <summary>(With --screenshot) where to save the last frame drawn again through the off-screen target.</summary>
+    public string? TargetShot { get; private set; }
+
+    /// <summary>(Development) every frame drawn through the off-screen target, to measure what it costs.</summary>
+    public bool ThroughTarget { get; private set; }
+
     /// <summary>Runs a fixed number of frames at a fixed step, then exits.</summary>
     public bool FixedRun => Screenshot is not null || Bench;
 
@@ -72,6 +78,8 @@ public sealed class HostOptions
         "  --scene NAME          (with --dev) start in this scene, e.g. sandbox\n" +
         "  --bench               (with --dev) time frames of a crowded sandbox and print the figures\n" +
         "  --screenshot-at N FILE  (with --screenshot) also save a PNG after frame N; may repeat\n" +
+        "  --target-shot FILE    (with --screenshot) also save the last frame drawn through the off-screen target\n" +
+        "  --through-target      (with --dev) draw every frame through the off-screen target, not straight\n" +
         "  --press KEY@FRAME     (with --dev and --screenshot) press a key for one frame, e.g. Space@40; may repeat\n" +
         "  --demo                the game plays itself (a temporary child; any key, click or stick returns to the menu)\n" +
         "  --version             print the game's version\n" +
@@ -130,6 +138,16 @@ public sealed class HostOptions
                         o._earlierShots.Add((n, file));
                         break;
                     }
+                case "--target-shot":
+                    o.TargetShot = Value(args, ref i, a);
+                    if (!o.TargetShot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        throw new OptionsException($"--target-shot saves a PNG; '{o.TargetShot}' does not end in .png.");
+                    }
+                    break;
+                case "--through-target":
+                    o.ThroughTarget = true;
+                    break;
                 case "--press":
                     o._presses.Add(KeyPress.Parse(Value(args, ref i, a)));
                     break;
@@ -171,6 +189,14 @@ public sealed class HostOptions
         if (o._earlierShots.Count > 0 && (o.Screenshot is null || o._earlierShots.Exists(e => e.Frame >= o.Frames)))
         {
             throw new OptionsException("--screenshot-at needs --screenshot and a frame before the last one.");
+        }
+        if (o.TargetShot is not null && o.Screenshot is null)
+        {
+            throw new OptionsException("--target-shot needs --screenshot.");
+        }
+        if (o.ThroughTarget && !o.Dev)
+        {
+            throw new OptionsException("--through-target is a development option; add --dev.");
         }
         if (o._presses.Count > 0 && (!o.Dev || o.Screenshot is null))
         {

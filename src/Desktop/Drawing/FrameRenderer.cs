@@ -8,9 +8,9 @@ namespace PuebloDelRio.Desktop;
 public readonly record struct FrameCounts(int DrawCalls, int Quads, int WorldDrawn, int UiDrawn);
 
 /// <summary>
-/// Draws one frame: the world and the UI into a 16:9 render target at the letterboxed size (so the picture
-/// maps 1:1 onto the window), then the target onto the window between the bars. Everything is drawn with
-/// premultiplied alpha, as the atlas and the font sheets are.
+/// Draws one frame: the world and the UI at the letterboxed size, straight onto the window between the bars
+/// where the window's pixels are the picture's, else into a 16:9 render target that is then copied between
+/// the bars. Everything is drawn with premultiplied alpha, as the atlas and the font sheets are.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -49,17 +49,35 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>The last frame's times, shown by the overlay.</summary>
     public double OverlayFrameMs { get; set; }
 
-    public int TargetWidth => _targetW;
+    /// <summary>
+    /// Draws every frame through the off-screen target even where the window could take it straight
+    /// (development: to measure the target's cost, and the check that both paths give the same picture).
+    /// </summary>
+    public bool ThroughTarget { get; set; }
 
-    public int TargetHeight => _targetH;
+    /// <summary>Whether the last frame went through the off-screen target.</summary>
+    public bool LastThroughTarget { get; private set; }
 
-    /// <summary>Draws the frame; call between BeginDrawing and EndDrawing.</summary>
-    public void Render(Runtime runtime, in Letterbox box, float dpiScale)
+    /// <summary>
+    /// Draws the frame; call between BeginDrawing and EndDrawing. Where the window's pixels are the picture's
+    /// (no scaling between them), the picture is drawn straight onto the window, held between the bars by the
+    /// viewport and the scissor; otherwise into the target, which is then copied between the bars.
+    /// </summary>
+    public void Render(Runtime runtime, in Letterbox box, float dpiScale) =>
+        Render(runtime, box, dpiScale, ThroughTarget || !StraightFits(dpiScale));
+
+    /// <summary>Draws the frame by the path named (the check of the two paths draws one frame both ways).</summary>
+    public void Render(Runtime runtime, in Letterbox box, float dpiScale, bool throughTarget)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        EnsureTarget((int)box.Width, (int)box.Height);
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        var view = View.For(runtime.Camera, _targetW, _targetH);
+        int w = Math.Max(16, (int)box.Width);
+        int h = Math.Max(9, (int)box.Height);
+        if (throughTarget)
+        {
+            EnsureTarget(w, h);
+        }
+        var view = View.For(runtime.Camera, w, h);
 
         _atlas.SetScale(view.Scale);
         _world.Prepare(runtime, view, _atlas);
@@ -71,7 +89,67 @@ public sealed class FrameRenderer : IDisposable
         _atlas.Commit();
 
         _batch.ResetCounters();
-        Raylib.BeginTextureMode(_target);
+        long t1;
+        if (throughTarget)
+        {
+            Raylib.BeginTextureMode(_target);
+            DrawPicture(view);
+            t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+
+            // The bars, then the picture; the target is stored upside down, as render textures are.
+            Raylib.ClearBackground(RlColor.Black);
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            _batch.BeginPass();
+            float inv = 1f / Math.Max(0.01f, dpiScale);
+            _batch.Rect(_target.Texture.Id, box.X * inv, box.Y * inv, box.Width * inv, box.Height * inv, 0f, 1f, 1f, 0f, RlColor.White);
+            Raylib.EndBlendMode();
+        }
+        else
+        {
+            Rlgl.DrawRenderBatchActive();
+            var projection = Rlgl.GetMatrixProjection();
+            var modelView = Rlgl.GetMatrixModelview();
+            int windowW = Raylib.GetRenderWidth();
+            int windowH = Raylib.GetRenderHeight();
+            // The bars are the window's own black; OpenGL counts rows from the bottom.
+            Raylib.ClearBackground(RlColor.Black);
+            int x = (int)box.X;
+            int y = windowH - (int)box.Y - h;
+            Rlgl.Viewport(x, y, w, h);
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.Ortho(0, w, h, 0, 0, 1);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+            DrawPicture(view);
+            t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+            Raylib.EndBlendMode();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            Rlgl.Viewport(0, 0, windowW, windowH);
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(modelView);
+        }
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastThroughTarget = throughTarget;
+        SubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        GlMs = System.Diagnostics.Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+        Last = new FrameCounts(_batch.DrawCalls, _batch.Quads, _world.DrawnCount, _ui.ItemCount);
+    }
+
+    /// <summary>
+    /// Whether the picture can go straight onto the window: its pixels are the window's (no high-DPI scaling
+    /// between the window's coordinates and its pixels, which the copy of the target takes care of).
+    /// </summary>
+    public static bool StraightFits(float dpiScale) => MathF.Abs(dpiScale - 1f) < 1e-3f;
+
+    /// <summary>The picture into whatever is bound (the target or the window's letterbox), in its own pixels.</summary>
+    private void DrawPicture(in View view)
+    {
         // A mirrored figure's parts wind the other way round: nothing in 2D is a back face.
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(ToRl(Background));
@@ -83,21 +161,6 @@ public sealed class FrameRenderer : IDisposable
         {
             DrawOverlay(view);
         }
-        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-
-        // The bars, then the picture; the target is stored upside down, as render textures are.
-        Raylib.ClearBackground(RlColor.Black);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        _batch.BeginPass();
-        float inv = 1f / Math.Max(0.01f, dpiScale);
-        _batch.Rect(_target.Texture.Id, box.X * inv, box.Y * inv, box.Width * inv, box.Height * inv, 0f, 1f, 1f, 0f, RlColor.White);
-        Raylib.EndBlendMode();
-        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
-        SubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
-        GlMs = System.Diagnostics.Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
-        Last = new FrameCounts(_batch.DrawCalls, _batch.Quads, _world.DrawnCount, _ui.ItemCount);
     }
 
     private void DrawOverlay(in View view)

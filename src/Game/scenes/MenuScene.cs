@@ -196,10 +196,12 @@ public static class MenuScene
 
             var nino = Imagen(p, "CaraNino", CarasDeRanuras.CaraNino, new Vector2(330f, 760f), new Vector2(230f, 230f), Color.White);
             nino.PreserveAspect = true;
-            nino.SceneObject.AddComponent<CaraQueSeMueve>();
+            nino.SceneObject.AddComponent<MueveCara>();
             var nina = Imagen(p, "CaraNina", CarasDeRanuras.CaraNina, new Vector2(1590f, 760f), new Vector2(230f, 230f), Color.White);
             nina.PreserveAspect = true;
-            nina.SceneObject.AddComponent<CaraQueSeMueve>().fase = 0.5f;
+            // The girl starts a little tilted the other way, so the two faces rock out of step.
+            Piezas.Rect(nina.SceneObject).LocalAngle = -12f;
+            nina.SceneObject.AddComponent<MueveCara>();
 
             // Continue: the current child's name under the word; red when there is one, grey without.
             var continuar = BotonAncho(p, "Continuar", new Vector2(960f, 590f), new Vector2(660f, 170f), "ui/boton_jugar");
