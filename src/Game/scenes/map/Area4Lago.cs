@@ -61,6 +61,8 @@ internal static class Area4Lago
             new(167f, 18f), new(168.5f, 60f), new(176f, 16.5f), new(184f, 62f), new(212f, 16f), new(226f, 61.5f),
             new(231.5f, 20f), new(166.5f, 49f), new(166.2f, 31f), new(195f, 62.5f), new(202f, 15.8f), new(232.5f, 52f),
             new(170f, 63f), new(221f, 16.2f),
+            // Where the shore's foam ends, north and south on both sides.
+            new(166f, 63.6f), new(166.3f, 15.6f), new(234f, 63.6f), new(233.7f, 15.6f),
         };
         foreach (var j in juncos)
         {

@@ -10,8 +10,8 @@ namespace PuebloDelRio.Game;
 /// patch of its rim colour one order below, so the rim shows only round the outside of the whole path and
 /// where two paths meet (a corner, a crossing) they simply run into each other. A field (dry grass, the
 /// woods' floor, flowers) is the same patches scattered over a rectangle, their feathered edges blending
-/// into the grass. Each patch is turned and flipped at random (always the same for the same seed), so the
-/// few pictures never repeat in a pattern.
+/// into the grass. Each patch is flipped at random (always the same for the same seed), so the few pictures
+/// never repeat in a pattern.
 /// </summary>
 internal static class Manchas
 {
@@ -36,8 +36,9 @@ internal static class Manchas
     /// </summary>
     public static int Trazo(SceneObject s, string relleno, Color? borde, float ancho, int orden, int semilla, params Vector2[] puntos)
     {
+        s = Grupo(s, "trazo");
         int n = 0;
-        float paso = ancho * 0.24f;
+        float paso = ancho * 0.28f;
         int k = 0;
         for (int i = 0; i + 1 < puntos.Length; i++)
         {
@@ -69,8 +70,9 @@ internal static class Manchas
     /// Patches of size <paramref name="tam"/> over the rectangle, on a jittered grid dense enough to cover it
     /// whole; their soft edges stand a little outside it.
     /// </summary>
-    public static int Campo(SceneObject s, string relleno, Color? borde, MapaMundo.Rect r, float tam, int orden, int semilla)
+    public static int Campo(SceneObject s, string relleno, Color? borde, MapaMundo.Rect r, float tam, int orden, int semilla, bool ovalado = false)
     {
+        s = Grupo(s, "campo");
         int n = 0;
         float paso = tam * 0.5f;
         int nx = Math.Max(1, (int)MathF.Ceiling(r.Ancho / paso));
@@ -85,6 +87,16 @@ internal static class Manchas
                 float x = r.X0 + i * cx + (Azar(i, j, semilla) - 0.5f) * cx * 0.5f;
                 float y = r.Y0 + j * cy + (Azar(i, j, semilla + 1) - 0.5f) * cy * 0.5f;
                 float t = tam * (0.9f + 0.2f * Azar(i, j, semilla + 2));
+                if (ovalado)
+                {
+                    // Only the patches inside the ellipse the rectangle holds: a round meadow.
+                    float u = (x - r.Centro.X) / (r.Ancho * 0.5f);
+                    float v = (y - r.Centro.Y) / (r.Alto * 0.5f);
+                    if (u * u + v * v > 1f)
+                    {
+                        continue;
+                    }
+                }
                 Parcela(s, relleno, borde, x, y, t, orden, semilla, k);
                 n++;
             }
@@ -93,23 +105,43 @@ internal static class Manchas
     }
 
     /// <summary>
-    /// One round patch (and its rim), flipped by the seed, and turned too unless its picture has tufts that
-    /// must stand up (the dry grass, the flowers).
+    /// An object at the origin to hold a band's or a field's patches: they are renderers of its own, each
+    /// at its place by its offset, so a whole path is one object, however many patches it is drawn with.
     /// </summary>
-    public static SpriteRenderer Parcela(SceneObject s, string relleno, Color? borde, float x, float y, float tam, int orden, int semilla, int k)
+    public static SceneObject Grupo(SceneObject s, string nombre) => Objeto(s, nombre, -s.Transform.Position.X, -s.Transform.Position.Y);
+
+    /// <summary>
+    /// One round patch (and its rim) at world (x, y) on <paramref name="g"/> (an object at the origin),
+    /// flipped by the seed, both ways unless its picture has tufts that must stand up (the dry grass, the
+    /// flowers). Returns the fill.
+    /// </summary>
+    public static SpriteRenderer Parcela(SceneObject g, string relleno, Color? borde, float x, float y, float tam, int orden, int semilla, int k)
     {
         bool derecho = relleno is Seco or Flores;
-        float giro = derecho ? 0f : 360f * Azar(k, 3, semilla);
-        bool voltea = Azar(k, 4, semilla) < 0.5f;
         if (borde is { } b)
         {
-            var rb = Sprite(s, Borde, x, y, tam * AnchoBorde, tam * AnchoBorde, Centro, CapaSuelo, orden - 1);
-            rb.Color = b;
-            rb.Transform.LocalAngle = giro;
+            Pon(g, Borde, x, y, tam * AnchoBorde, orden - 1).Color = b;
         }
-        var r = Sprite(s, relleno, x, y, tam, tam, Centro, CapaSuelo, orden);
-        r.Transform.LocalAngle = giro;
-        r.FlipX = voltea;
+        var r = Pon(g, relleno, x, y, tam, orden);
+        r.FlipX = Azar(k, 4, semilla) < 0.5f;
+        r.FlipY = !derecho && Azar(k, 5, semilla) < 0.5f;
+        return r;
+    }
+
+    /// <summary>A square picture of side <paramref name="tam"/> centred on world (x, y), a renderer of <paramref name="g"/>.</summary>
+    public static SpriteRenderer Pon(SceneObject g, string sprite, float x, float y, float tam, int orden) =>
+        Pon(g, sprite, x, y, new Vector2(tam, tam), orden);
+
+    public static SpriteRenderer Pon(SceneObject g, string sprite, float x, float y, Vector2 tam, int orden)
+    {
+        var r = g.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.Size = tam;
+        r.Pivot = Centro;
+        r.SortingLayer = CapaSuelo;
+        r.SortingOrder = orden;
+        var p = g.Transform.Position;
+        r.Offset = new Vector2(x - p.X, y - p.Y);
         return r;
     }
 

@@ -6,7 +6,7 @@ namespace PuebloDelRio.Game;
 /// The lake's drawn shore: the water's rectangle (<see cref="MapaMundo.Lago"/>, where boats sail and the
 /// shore's solids stand) grown by a wavy margin, never shrunk, so a boat can always sail to the very edge
 /// of what the player sees as water. Wide bays north and south, round corners, and on the west and east
-/// only a hand's breadth where the landings' clearings meet the water (y 28..52), so a child standing on
+/// only a hand's breadth, most of all where the landings' clearings meet the water (y 28..52), so a child standing on
 /// the shore stands on the drawn shore. The ground draws the beach, shallows and deep water along it; the
 /// lake's area keeps its trees and bushes out of it.
 /// </summary>
@@ -23,13 +23,13 @@ public static class OrillaLago
             o = 1.4f + 0.6f * MathF.Sin(t * 0.21f + 0.5f);
             // Closest by the clearings, opening out towards the corners.
             float dy = MathF.Abs(borde.Y - l.Centro.Y);
-            float f = Math.Clamp((dy - 12f) / 10f, 0f, 1f);
+            float f = Math.Clamp((dy - 16f) / 7f, 0f, 1f);
             o = 0.15f + f * f * (o - 0.15f);
         }
         else
         {
-            o = 2.8f + 2f * MathF.Sin(t * 0.105f + 1f) + 1.1f * MathF.Sin(t * 0.31f + 2f);
-            o = Math.Clamp(o, 0.7f, 6f);
+            o = 3f + 2.2f * MathF.Sin(t * 0.105f + 1f) + 1.2f * MathF.Sin(t * 0.31f + 2f) + 0.6f * MathF.Sin(t * 0.77f);
+            o = Math.Clamp(o, 1f, 6f);
         }
         // Round the corners.
         float cerca = AlaEsquina(borde);

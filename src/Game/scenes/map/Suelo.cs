@@ -38,8 +38,8 @@ internal static class Suelo
         Matas_(suelo, m);
 
         // The woods' darker floor, and the dry grass of the maguey field, the hamlet and the far meadow.
-        Manchas.Campo(suelo, Manchas.Bosque, null, R(-56f, 66f, 46f, 148f), 10f, Bosque, 51);
-        Manchas.Campo(suelo, Manchas.Seco, null, R(-5f, 27f, 39f, 56f), 7f, Seco, 52);
+        Manchas.Campo(suelo, Manchas.Bosque, null, R(-56f, 66f, 46f, 148f), 13f, Bosque, 51);
+        Manchas.Campo(suelo, Manchas.Seco, null, R(-5f, 27f, 39f, 56f), 8f, Seco, 52);
         Manchas.Campo(suelo, Manchas.Seco, null, R(30f, 1f, 58f, 10f), 6f, Seco, 53);
         Manchas.Campo(suelo, Manchas.Seco, null, R(242f, 20f, 272f, 32f), 6f, Seco, 54);
 
@@ -48,7 +48,7 @@ internal static class Suelo
         Manchas.Campo(suelo, Manchas.Flores, null, R(-115f, 45f, -105f, 51f), 4.5f, Flores, 55);
         Manchas.Campo(suelo, Manchas.Flores, null, R(-93f, 52f, -74f, 60f), 5f, Flores, 56);
         Manchas.Campo(suelo, Manchas.Flores, null, R(-90f, 40f, -78f, 43f), 4f, Flores, 57);
-        Manchas.Campo(suelo, Manchas.Flores, null, R(-25f, 96f, 5f, 124f), 7f, Flores, 58);
+        Manchas.Campo(suelo, Manchas.Flores, null, R(-29f, 93f, 9f, 127f), 8f, Flores, 58, ovalado: true);
         Manchas.Campo(suelo, Manchas.Flores, null, R(148f, 44f, 161f, 49f), 4.5f, Flores, 59);
         Manchas.Campo(suelo, Manchas.Flores, null, R(239f, 46f, 259f, 54f), 5f, Flores, 60);
         Manchas.Campo(suelo, Manchas.Flores, null, R(-38f, 29f, -18f, 37f), 5f, Flores, 61);
@@ -61,16 +61,28 @@ internal static class Suelo
         return suelo;
     }
 
-    /// <summary>Tufts of grass and little flowers over the whole map but the lake, three pictures flipped at random.</summary>
+    /// <summary>
+    /// Tufts of grass and little flowers over the open grass (not on the woods' floor, the dry fields, the
+    /// market's square or the lake), three pictures flipped at random; one object per 48-unit square.
+    /// </summary>
     private static void Matas_(SceneObject s, MapaMundo.Rect m)
     {
         var l = MapaMundo.Lago;
-        Esparce(m, 5.5f, 0.6f, 50, (x, y, h) =>
+        var grupos = new Dictionary<(int, int), SceneObject>();
+        var art = s.Runtime.Art;
+        Esparce(m, 6.5f, 0.65f, 50, (x, y, h) =>
         {
+            var clave = ((int)MathF.Floor(x / 48f), (int)MathF.Floor(y / 48f));
+            if (!grupos.TryGetValue(clave, out var g))
+            {
+                g = Manchas.Grupo(s, "matas");
+                grupos[clave] = g;
+            }
             string sprite = h < 0.4f ? "map/matas1" : h < 0.75f ? "map/matas2" : "map/matas3";
-            var r = Dibujo(s, sprite, x, y, Centro, 0.8f + 0.4f * h, CapaSuelo, Matas);
+            var r = Manchas.Pon(g, sprite, x, y, art.WorldSize(sprite) * (0.8f + 0.4f * h), Matas);
             r.FlipX = Azar((int)x, (int)y, 50) < 0.5f;
-        }, R(l.X0 - 2f, l.Y0 - 2f, l.X1 + 2f, l.Y1 + 2f));
+        },
+        R(l.X0 - 7f, l.Y0 - 7f, l.X1 + 7f, l.Y1 + 7f), R(-54f, 68f, 44f, 146f), R(-4f, 28f, 38f, 55f), R(275f, 13f, 354f, 67f));
     }
 
     private static void Caminos(SceneObject s)
@@ -115,15 +127,18 @@ internal static class Suelo
         // edge) and kept on the water's edge where the landings' clearings meet it. Along it, outside in:
         // a sandy beach blending into the grass, the light shallows with a wavy edge, then the deep water.
         var arena = new Color(0.9f, 0.8f, 0.58f, 1f);
+        var orilla = Manchas.Grupo(s, "orilla");
         int k = 0;
-        foreach (var (p, normal) in OrillaLago.Puntos(1.1f))
+        foreach (var (p, normal) in OrillaLago.Puntos(1.35f))
         {
-            Manchas.Parcela(s, Manchas.Borde, null, p.X - normal.X * 0.2f, p.Y - normal.Y * 0.2f, 4.2f, Playa, 80, k).Color = arena;
-            Manchas.Parcela(s, "map/mancha_agua", null, p.X - normal.X * 1.8f, p.Y - normal.Y * 1.8f, 4.4f, Bajo, 81, k);
-            Manchas.Parcela(s, "map/mancha_agua_honda", null, p.X - normal.X * 4.5f, p.Y - normal.Y * 4.5f, 5.5f, Hondo, 82, k);
+            Manchas.Parcela(orilla, Manchas.Borde, null, p.X - normal.X * 0.2f, p.Y - normal.Y * 0.2f, 4.2f, Playa, 80, k).Color = arena;
+            Manchas.Parcela(orilla, "map/mancha_agua", null, p.X - normal.X * 1.8f, p.Y - normal.Y * 1.8f, 4.4f, Bajo, 81, k);
+            // The deep water's edge wanders on its own, so the shallows widen and narrow along the shore.
+            float hondo = 4.5f + 1.1f * MathF.Sin(k * 0.9f) + 0.5f * MathF.Sin(k * 0.37f);
+            Manchas.Parcela(orilla, "map/mancha_agua_honda", null, p.X - normal.X * hondo, p.Y - normal.Y * hondo, 5.5f, Hondo, 82, k);
             if (k % 2 == 0)
             {
-                Manchas.Parcela(s, "map/mancha_agua_honda", null, p.X - normal.X * 7.5f, p.Y - normal.Y * 7.5f, 6f, Hondo, 83, k);
+                Manchas.Parcela(orilla, "map/mancha_agua_honda", null, p.X - normal.X * 7.5f, p.Y - normal.Y * 7.5f, 6f, Hondo, 83, k);
             }
             k++;
         }
