@@ -346,6 +346,8 @@ public static class MenuScene
             Rect(teclado, new Vector2(960f, 480f), new Vector2(1452f, 400f));
             var escribe = teclado.AddComponent<TecladoNombre>();
             escribe.campo = campo;
+            // A pad's stick (or the arrows) leaves the field for these keys, starting on the first letter.
+            var navega = teclado.AddComponent<KeyNavigation>();
             const float paso = 132f;
             const float lado = 124f;
             for (int f = 0; f < TecladoNombre.Filas.Length; f++)
@@ -359,6 +361,7 @@ public static class MenuScene
                     var texto = Etiqueta(tecla.SceneObject, "Texto", letra.ToString(), new Vector2(lado * 0.5f, lado * 0.5f + 3f), new Vector2(lado, lado), 66f, Cafe);
                     texto.Wrap = false;
                     tecla.AddListener(() => escribe.Escribe(letra));
+                    navega.StartAt ??= tecla;
                 }
             }
             var borra = BotonRedondo(teclado, "Borrar", "ui/tecla_borrar", new Vector2(66f + 10 * paso, 400f - 66f - 2 * paso), lado);

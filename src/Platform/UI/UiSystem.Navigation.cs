@@ -16,6 +16,7 @@ public sealed partial class UiSystem
     private Selectable? _keyFocus;
     private bool _keyMode;
     private Vector2 _stickDirection;
+    private TextField? _fieldLeft;
 
     /// <summary>The widget the focus is on and shows on, or null (the keys have not been used, or a pointer pressed).</summary>
     public Selectable? KeyFocus => _keyMode ? _keyFocus : null;
@@ -88,6 +89,74 @@ public sealed partial class UiSystem
         return false;
     }
 
+    /// <summary>
+    /// A field being typed into on a part the keys can move over (a name with its own on-screen keyboard):
+    /// up or down, the pad's stick or its A (a Space that types nothing) take the focus from the field to the
+    /// buttons, shown where it starts and nothing pressed yet. The field is left as it is; typing on a
+    /// keyboard again goes back into it.
+    /// </summary>
+    private bool LeavesFieldForFocus(TextField field, InputState input)
+    {
+        var dir = StickStep(input);
+        if (input.GetKeyDown(Key.Up))
+        {
+            dir = new Vector2(0f, -1f);
+        }
+        else if (input.GetKeyDown(Key.Down))
+        {
+            dir = new Vector2(0f, 1f);
+        }
+        bool wants = dir != Vector2.Zero || (input.GetKeyDown(Key.Space) && !input.Typed.Contains(' '));
+        if (!wants || !IsShown(field.SceneObject) || NavigationOf(field) is null)
+        {
+            return false;
+        }
+        CollectNavigable();
+        if (_navigable.Count == 0)
+        {
+            return false;
+        }
+        Focus(null);
+        _fieldLeft = field;
+        _keyMode = true;
+        // The widget the way out points at (below the field for A), or where its own part starts.
+        var next = Nearest(field, dir == Vector2.Zero ? new Vector2(0f, 1f) : dir);
+        if (next is not null && NavigationOf(next)?.StartAt is { } start && _navigable.Contains(start))
+        {
+            next = start;
+        }
+        SetKeyFocus(next ?? DefaultFocus());
+        return true;
+    }
+
+    /// <summary>Letters typed (or an erase) while the focus is on the buttons the field was left for: they go into the field again.</summary>
+    private bool BackToField(InputState input)
+    {
+        var field = _fieldLeft;
+        if (field is null)
+        {
+            return false;
+        }
+        if (!field.IsUsable || !IsShown(field.SceneObject))
+        {
+            _fieldLeft = null;
+            return false;
+        }
+        bool typed = false;
+        for (int i = 0; i < input.Typed.Count; i++)
+        {
+            typed |= !char.IsControl(input.Typed[i]);
+        }
+        if (!typed && !input.GetKeyDown(Key.Backspace))
+        {
+            return false;
+        }
+        HideKeyFocus();
+        _fieldLeft = null;
+        Focus(field);
+        return ReferenceEquals(_focused, field);
+    }
+
     private void HideKeyFocus()
     {
         _keyMode = false;
@@ -126,6 +195,12 @@ public sealed partial class UiSystem
         {
             return new Vector2(1f, 0f);
         }
+        return StickStep(input);
+    }
+
+    /// <summary>The stick leaning past the step threshold into a new direction (when no key leans it), else zero.</summary>
+    private Vector2 StickStep(InputState input)
+    {
         var stick = input.Stick;
         bool keysLean = input.GetKey(Key.Up) || input.GetKey(Key.Down) || input.GetKey(Key.Left) || input.GetKey(Key.Right)
             || input.GetKey(Key.W) || input.GetKey(Key.A) || input.GetKey(Key.S) || input.GetKey(Key.D);

@@ -172,6 +172,7 @@ public sealed partial class UiSystem
                 }
                 _selectedSlider = handler is Slider s && s.Interactable ? s : null;
                 HideKeyFocus();
+                _fieldLeft = null;
                 if (handler is not null && handler.Interactable && handler.EnableState)
                 {
                     _captured = handler;
@@ -228,6 +229,16 @@ public sealed partial class UiSystem
         }
 
         bool typing = _focused is not null;
+        bool leftField = false;
+        if (_focused is not null && LeavesFieldForFocus(_focused, input))
+        {
+            leftField = true;
+            typing = false;
+        }
+        else if (_focused is null && BackToField(input))
+        {
+            typing = true;
+        }
         if (_focused is not null)
         {
             _focused.HandleTyping(input, _runtime.Time.UnscaledDeltaTime);
@@ -237,7 +248,7 @@ public sealed partial class UiSystem
             _selectedSlider.HandleKeys(input);
         }
         bool submitted = false;
-        if (!typing)
+        if (!typing && !leftField)
         {
             submitted = Navigate(input);
             PressShortcuts(input, submitted);

@@ -97,4 +97,36 @@ public sealed class GiraCuchilloTests
         f.H.Key(Key.Space);
         Assert.Equal(0, g.salud);
     }
+
+    [Theory]
+    [InlineData(new[] { Key.Right, Key.Enter })]     // the arrows show the focus on the stab button, Enter stabs
+    [InlineData(new[] { Key.Space })]                // a pad's A
+    [InlineData(new[] { Key.Q })]                    // the machete's key (a pad's Y)
+    public void The_knife_is_used_with_the_keys_or_a_pad_alone(Key[] golpe)
+    {
+        using var f = new CaimanFixture();
+        var g = Traga(f);
+        f.H.RunFor(2.5f);
+        Assert.True(f.BotonApunalar.SceneObject.ActiveInHierarchy);
+
+        for (int i = 0; i < GiraCuchillo.Punaladas; i++)
+        {
+            Assert.True(f.H.RunUntil(() => g.posi, 3f));
+            foreach (var k in golpe)
+            {
+                f.H.Key(k);
+            }
+            if (golpe[0] == Key.Right && i == 0)
+            {
+                Assert.Same(f.BotonApunalar, f.H.Runtime.Ui.KeyFocus);
+            }
+        }
+
+        Assert.True(f.H.RunUntil(() => g.salud == 0, 3f), $"{g.salud} stabs still needed");
+        if (golpe[0] == Key.Right)
+        {
+            Assert.Null(f.H.Runtime.Ui.KeyFocus);
+        }
+        Assert.True(f.H.RunUntil(() => !f.H.Find(PantallaCuchillo.NombreRaiz).ActiveSelf, 5f), "the knife screen closes");
+    }
 }

@@ -86,6 +86,8 @@ public static class PantallaCuchillo
 
         var boton = Piezas.Boton(cortina, "Apunalar", "ui/boton_cuchillo", Piezas.AbajoDer, new Vector2(-60f, 60f), new Vector2(300f, 300f), TeclasApunalar);
         boton.AddListener(gira.atacaPanza);
+        // The arrows or a pad's stick show the focus on the stab button; Enter or A stab.
+        cortina.AddComponent<KeyNavigation>().StartAt = boton;
         boton.SceneObject.SetActive(false);
 
         var sigue = cortina.AddComponent<SigueRelleno>();
