@@ -92,14 +92,23 @@ internal static class Area5Camino
         Edificio(e, "map/casa1", 133f, 0.5f, 2f);
         Figura(e, "props/guajolote", 90f, 0.4f);
         Figura(e, "props/gallina", 128.5f, 0.3f);
-        Mosaico(e, "map/camino", 98f, 0.5f, 118f, 6.5f, 4f, 4f, CapaSuelo, 5);
         for (float y = 1.2f; y < 6f; y += 1.5f)
         {
+            Mosaico(e, "map/surco", 98f, y - 0.5f, 118f, y + 0.8f, 4f, 1.4f, CapaSuelo, 5);
             for (float x = 99f; x < 117.5f; x += 1.9f)
             {
                 Figura(e, "props/arbusto", x, y, 0.54f);
             }
         }
+        // Life along the road: a donkey by the farm, a cart of corn with its sacks and its farmer, a
+        // scarecrow over the young plants, a neighbour resting in the shade.
+        Figura(e, "props/burro", 73.5f, 0.6f, 1f, 2f, 0.5f);
+        Figura(e, "props/carreta", 122.5f, 0.4f, 1f, 3.4f, 0.6f, flip: true);
+        Figura(e, "props/costales", 127.2f, 0.1f, 1f, 1.4f, 0.5f);
+        Gente.Pon(e, 119.2f, 0.5f, 2, ritmo: 0.9f);
+        Figura(e, "props/espantapajaros", 108f, 6.3f);
+        Gente.Pon(e, 92.5f, 0.3f, 3, izquierda: true, ritmo: 1.1f);
+        Figura(e, "props/flores_cubeta", 95f, 0.1f);
         var casas = new[] { R(80f, -1f, 88f, 6f), R(129f, -1f, 137.5f, 7f), R(97f, -1f, 119f, 8f) };
         Arboleda(e, R(64f, 0.5f, 144f, 12f), 6f, 51, prob: 0.75f, fuera: casas);
         Matorral(e, R(61f, -0.2f, 145f, 1.2f), 2.6f, 52, 0.55f, casas);
