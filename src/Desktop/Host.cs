@@ -264,6 +264,8 @@ public sealed class Host
         {
             keeper.Toggle();
         }
+        principal.Display.CanToggle = true;
+        principal.Display.Fullscreen = keeper.Fullscreen;
 
         using var sound = new SoundPlayer(log);
         var textures = new RaylibTextures();
@@ -320,6 +322,7 @@ public sealed class Host
                 {
                     keeper.Toggle();
                 }
+                keeper.Follow(principal.Display);
                 if (_o.Dev && runtime.Input.GetKeyDown(Key.F3))
                 {
                     renderer.Overlay = !renderer.Overlay;

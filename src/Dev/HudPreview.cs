@@ -6,7 +6,7 @@ namespace PuebloDelRio.Dev;
 /// <summary>
 /// Development scenes that show the HUD over a plain field, to look at its layout and readability:
 /// "HudPreview" has a dialogue open and the caiman's bar up; the others show the HUD while walking and
-/// fishing, the greeting panel, the help panel and the pause panel. Registered only in development runs.
+/// fishing, the greeting panel, the help panel, the pause panel and its second page. Registered only in development runs.
 /// </summary>
 public static class HudPreview
 {
@@ -15,6 +15,7 @@ public static class HudPreview
     public const string SceneSaludo = "HudPreviewSaludo";
     public const string SceneAyuda = "HudPreviewAyuda";
     public const string ScenePausa = "HudPreviewPausa";
+    public const string SceneAjustes = "HudPreviewAjustes";
 
     /// <summary>The line shown in the dialogue panel: accents, inverted marks and Ñ.</summary>
     public const string Linea = "¿Tiene unas tortillas pal perro? ¡Ñam!";
@@ -26,6 +27,7 @@ public static class HudPreview
         Saludo,
         Ayuda,
         Pausa,
+        Ajustes,
     }
 
     public static void Register(Runtime runtime)
@@ -40,6 +42,7 @@ public static class HudPreview
         runtime.Scenes.Register(SceneSaludo, s => Build(s, Vista.Saludo));
         runtime.Scenes.Register(SceneAyuda, s => Build(s, Vista.Ayuda));
         runtime.Scenes.Register(ScenePausa, s => Build(s, Vista.Pausa));
+        runtime.Scenes.Register(SceneAjustes, s => Build(s, Vista.Ajustes));
     }
 
     private static void Build(Scene scene, Vista vista)
@@ -96,6 +99,15 @@ public static class HudPreview
                 }
                 hud.PanelPausa.SetActive(true);
                 hud.Volumen.Value = 0.6f;
+                break;
+            case Vista.Ajustes:
+                foreach (var o in hud.OcultosEnPausa)
+                {
+                    o.SetActive(false);
+                }
+                hud.PanelPausa.SetActive(true);
+                hud.PanelPausa.Find("Tarjeta")!.SetActive(false);
+                hud.MasAjustes.Tarjeta.SetActive(true);
                 break;
         }
     }

@@ -251,6 +251,14 @@ public sealed class UiDrawer
             // the box's edge instead of running across the screen.
             tooLong = TextLayout.Measure(label.Text, face) > size.X * k;
         }
+        else if (wrap && label.FallbackFontSize > 0f && label.FallbackFontSize < label.FontSize)
+        {
+            TextLayout.Wrap(label.Text, face, size.X * k, true, _lines);
+            if (_lines.Count * face.LineHeight > size.Y * k)
+            {
+                face = fonts.Get(label.FallbackFontSize * k);
+            }
+        }
         Split(label.Alignment, out var h, out var v);
         if (tooLong)
         {

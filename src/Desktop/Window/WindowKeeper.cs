@@ -17,6 +17,7 @@ public sealed class WindowKeeper
 
     private readonly Log _log;
     private WindowSettings _windowed;
+    private bool _shown;
 
     public WindowKeeper(WindowSettings start, Log log)
     {
@@ -83,6 +84,27 @@ public sealed class WindowKeeper
     {
         Remember();
         Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Whether the window is fullscreen now.</summary>
+    public bool Fullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>
+    /// Keeps the game's view of the window true: a change the game asked for during the last frame is made
+    /// (the window goes fullscreen or back); then the game sees the window as it is.
+    /// </summary>
+    public void Follow(DisplayMode display)
+    {
+        ArgumentNullException.ThrowIfNull(display);
+        if (display.Fullscreen != _shown)
+        {
+            if (display.Fullscreen != Fullscreen)
+            {
+                Toggle();
+            }
+        }
+        _shown = Fullscreen;
+        display.Fullscreen = _shown;
     }
 
     /// <summary>The window as it should open next time (after taking in what the window system said last).</summary>

@@ -21,6 +21,13 @@ public static class TextosUi
         ("hud.ayudaSeQueda", "La ayuda se queda", ""),
         ("hud.guia", "Guía", ""),
         ("hud.sonidos", "Sonidos", ""),
+        ("hud.masAjustes", "Más ajustes", ""),
+        ("hud.letraGrande", "Letra grande", ""),
+        ("hud.pantallaCompleta", "Pantalla completa", ""),
+        ("hud.tranquilo", "Modo tranquilo", ""),
+        ("hud.tranquilo.nota", "Los golpes no quitan vidas", ""),
+        ("hud.controles", "Controles", ""),
+        ("hud.volver", "Volver", ""),
 
         // The greeting panel: the first answer is the proper greeting.
         ("hud.saludo.bueno", "¡Buenos días!", ""),

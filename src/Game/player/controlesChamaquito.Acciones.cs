@@ -30,7 +30,8 @@ public sealed partial class controlesChamaquito
     /// <summary>
     /// The child loses a life: one icon goes, and the hit animation plays while the child cannot move.
     /// Once the child is dying (or has no life left) a hit changes nothing: there is no icon below
-    /// the first one and the child dies only once.
+    /// the first one and the child dies only once. In the gentle mode the child still flinches, and
+    /// keeps every life.
     /// </summary>
     public void Golpea()
     {
@@ -38,8 +39,11 @@ public sealed partial class controlesChamaquito
         {
             return;
         }
-        vidas--;
-        Interfaz?.GolpePersonaje(vidas);
+        if (!AjustesJugador.ModoTranquilo(Runtime.Settings))
+        {
+            vidas--;
+            Interfaz?.GolpePersonaje(vidas);
+        }
         puedeAnimarse = false;
         StartRoutine(golpeado());
     }

@@ -108,6 +108,10 @@ public static class HudBuilder
         var panelPausa = PanelPausa(scene, raiz, out var reanudar, out var menu, out var volumen);
         var cortina = Cortina(raiz);
         var opciones = OpcionesDeLectura.Pon(panelPausa.Find("Tarjeta")!, lector);
+        var masAjustes = MasAjustesHud.Pon(panelPausa, panelPausa.Find("Tarjeta")!, raiz);
+        var paginas = panelPausa.AddComponent<PaginasDePausa>();
+        paginas.primera = panelPausa.Find("Tarjeta");
+        paginas.otras.Add(masAjustes.Tarjeta);
         GuiaHud.Completa(guia, scene, ayudar.SceneObject, ayuda.SceneObject, panelPausa, cortina);
         var efectos = EfectosHud.Pon(raiz, child, hud);
 
@@ -152,6 +156,7 @@ public static class HudBuilder
             Lector = lector,
             Altavoces = altavoces,
             OpcionesLectura = opciones,
+            MasAjustes = masAjustes,
         };
     }
 
@@ -316,6 +321,7 @@ public static class HudBuilder
 
         var texto = Piezas.TextoEstirado(panel, "Texto", string.Empty, LetraDialogo, TextAlignment.MiddleLeft, izq: 348f, abajo: 18f, der: BotonesDeLectura.MargenDialogo, arriba: 18f);
         texto.Wrap = true;
+        LetraAjustable.Pon(texto);
         hud.texto = texto;
 
         var avanzar = Piezas.Boton(panel, "Avanzar", "ui/boton_avanzar", Piezas.Der, new Vector2(-36f, 0f), new Vector2(170f, 170f), TeclasAvanzar);
@@ -364,6 +370,7 @@ public static class HudBuilder
             numero.Wrap = false;
             Piezas.Imagen(o, "Dibujo", dibujos[i], Piezas.Izq, new Vector2(66f, 4f), new Vector2(100f, 100f), tomaToques: false).PreserveAspect = true;
             var texto = Piezas.TextoEstirado(o, "Texto", TextosUi.Get(claves[i]), LetraRespuesta, TextAlignment.Center, izq: 170f, abajo: 12f, der: 16f, arriba: 8f);
+            LetraAjustable.Pon(texto);
             botones.Add(boton);
             textos.Add(texto);
         }
@@ -391,6 +398,7 @@ public static class HudBuilder
         Piezas.PonImagen(panel, "ui/panel_mediano");
         Piezas.Imagen(panel, "Icono", "ui/boton_ayuda", Piezas.Izq, new Vector2(54f, 76f), new Vector2(120f, 120f), tomaToques: false).PreserveAspect = true;
         texto = Piezas.TextoEstirado(panel, "Texto", string.Empty, 50f, TextAlignment.MiddleLeft, izq: 216f, abajo: 44f, der: 48f, arriba: 40f);
+        LetraAjustable.Pon(texto);
         var ayuda = panel.AddComponent<Ayuda>();
         ayuda.text = texto;
         leyenda = Leyenda(panel);
@@ -429,7 +437,7 @@ public static class HudBuilder
 
         // Raised and a little shorter than the screen's middle would put it: a pause during a dialogue
         // keeps the dialogue panel's top edge in view below the card.
-        var tarjeta = Piezas.Objeto(panel, "Tarjeta", Piezas.Centro, new Vector2(0f, 110f), new Vector2(1240f, 720f));
+        var tarjeta = Piezas.Objeto(panel, "Tarjeta", Piezas.Centro, MasAjustesHud.PosicionTarjeta, MasAjustesHud.TamanoTarjeta);
         Piezas.PonImagen(tarjeta, "ui/panel_grande");
         Piezas.Texto(tarjeta, "Titulo", TextosUi.Get("hud.pausa"), 72f, TextAlignment.Center, Piezas.Arriba, new Vector2(0f, -34f), new Vector2(800f, 90f));
 
@@ -440,8 +448,8 @@ public static class HudBuilder
         menu = Piezas.Boton(tarjeta, "Menu", "ui/boton_casa", Piezas.Arriba, new Vector2(0f, -130f), new Vector2(170f, 170f));
         Piezas.Texto(tarjeta, "TextoMenu", TextosUi.Get("hud.menu"), LetraPausa, TextAlignment.Center, Piezas.Arriba, new Vector2(0f, -300f), new Vector2(330f, 64f));
 
-        Piezas.Texto(tarjeta, "TextoMusica", TextosUi.Get("hud.musica"), LetraPausa, TextAlignment.MiddleRight, Piezas.Arriba, new Vector2(-370f, -370f), new Vector2(280f, 120f));
-        volumen = Deslizador(tarjeta, "Volumen", Piezas.Arriba, new Vector2(130f, -370f), new Vector2(640f, 120f));
+        Piezas.Texto(tarjeta, "TextoMusica", TextosUi.Get("hud.musica"), LetraPausa, TextAlignment.MiddleRight, Piezas.Arriba, new Vector2(-370f, -345f), new Vector2(280f, 120f));
+        volumen = Deslizador(tarjeta, "Volumen", Piezas.Arriba, new Vector2(130f, -345f), new Vector2(640f, 120f));
         // The slider starts where the profile's stored volume is, which is what the music plays at.
         volumen.SetValueWithoutNotify(ClavesGuardadas.LeeVolumen(scene.Runtime.Prefs));
 

@@ -98,6 +98,10 @@ public sealed class HudObjects
 
     /// <summary>The pause panel's reading options: every line read aloud, the help staying until closed.</summary>
     public required OpcionesDeLectura OpcionesLectura { get; init; }
+
+    /// <summary>The pause panel's second page: large letters, fullscreen, the gentle mode, the way to the controls.</summary>
+    public required MasAjustes MasAjustes { get; init; }
+
     /// <summary>The guide to the next goal: its marker, its edge arrow and the idle hand.</summary>
     public required GuiaObjetivo Guia { get; init; }
 

@@ -13,7 +13,17 @@ public static class AjustesJugador
 
     public const float EfectosPorDefecto = 0.8f;
 
+    /// <summary>Large letters in the dialogue, the hint and the answers (off: the normal size).</summary>
+    public const string LetraGrande = "letraGrande";
+
+    /// <summary>The gentle mode: hits cost no life. Off unless a grown-up turns it on, so the game's own rules hold.</summary>
+    public const string Tranquilo = "tranquilo";
+
     public static bool GuiaActiva(IPlayerSettings ajustes) => ajustes.GetBool(Guia, true);
+
+    public static bool LetrasGrandes(IPlayerSettings ajustes) => ajustes.GetBool(LetraGrande, false);
+
+    public static bool ModoTranquilo(IPlayerSettings ajustes) => ajustes.GetBool(Tranquilo, false);
 
     public static float VolumenEfectos(IPlayerSettings ajustes) => Math.Clamp(ajustes.GetFloat(Efectos, EfectosPorDefecto), 0f, 1f);
 }

@@ -76,6 +76,9 @@ public sealed class Runtime : IDisposable
     /// <summary>The player's own settings, apart from the game's saved data (tests may put their own in before a scene loads).</summary>
     public IPlayerSettings Settings { get; set; }
 
+    /// <summary>The window's fullscreen, kept in step by the host.</summary>
+    public DisplayMode Display { get; } = new();
+
     public Log Log { get; }
 
     public Rng Rng { get; }

@@ -187,6 +187,12 @@ public sealed class Label : Graphic
     /// </summary>
     public bool ShrinkToFit { get; set; }
 
+    /// <summary>
+    /// The size a wrapped text goes back to when its lines at <see cref="FontSize"/> are too many for the rect
+    /// (0: none): the large letters a player chose, kept only where they fit.
+    /// </summary>
+    public float FallbackFontSize { get; set; }
+
     /// <summary>An outline drawn around the glyphs, or null for none.</summary>
     public Color? OutlineColor { get; set; }
 

@@ -61,8 +61,10 @@ public class LetraLegibleTests
         var enPausa = new List<Label>();
         f.Hud.PanelPausa.GetComponentsInChildren(enPausa, includeInactive: true);
         // The labels of the card's big buttons and sliders (the small reading switches in its corners aside).
-        var principales = enPausa.Where(t => t.SceneObject.Name is "Titulo" or "TextoContinuar" or "TextoMenu" or "TextoMusica").ToList();
-        Assert.Equal(4, principales.Count);
+        // Both pages: the pause card and its second page with its switches.
+        var principales = enPausa.Where(t => t.SceneObject.Name is "Titulo" or "TextoContinuar" or "TextoMenu" or "TextoMusica"
+            or "TextoLetraGrande" or "TextoPantallaCompleta" or "TextoTranquilo").ToList();
+        Assert.Equal(8, principales.Count);
         Assert.All(principales, t => Assert.True(LetraEnPantalla(f.Sistema, t) >= 48f, t.Text));
     }
 

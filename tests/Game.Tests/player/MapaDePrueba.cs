@@ -13,7 +13,7 @@ internal sealed class MapaDePrueba : IDisposable
 {
     public const string Perfil = "ANA";
 
-    public MapaDePrueba(Action<IPreferenceStore>? antes = null, bool dev = true)
+    public MapaDePrueba(Action<IPreferenceStore>? antes = null, bool dev = true, Action<Runtime>? ajusta = null)
     {
         Mapa1Secuencias.Reinicia();
         Mapa1Secuencias.nombre = Perfil;
@@ -29,6 +29,7 @@ internal sealed class MapaDePrueba : IDisposable
             r.Scenes.Register(GameScenes.MapSceneName, s => Chamaco = TestMap.Build(s, Canciones));
         }, dev: dev);
         antes?.Invoke(H.Prefs);
+        ajusta?.Invoke(H.Runtime);
         H.LoadScene(GameScenes.MapSceneName);
     }
 

@@ -19,8 +19,8 @@ internal static class EfectosHud
     /// <summary>The effects' own volume under the music's, kept in the player's settings as it moves.</summary>
     public static Slider Volumen(SceneObject tarjeta, IPlayerSettings ajustes)
     {
-        Piezas.Texto(tarjeta, "TextoSonidos", TextosUi.Get("hud.sonidos"), HudBuilder.LetraPausa, TextAlignment.MiddleRight, Piezas.Arriba, new Vector2(-370f, -490f), new Vector2(280f, 120f));
-        var volumen = HudBuilder.Deslizador(tarjeta, "VolumenSonidos", Piezas.Arriba, new Vector2(130f, -490f), new Vector2(640f, 120f));
+        Piezas.Texto(tarjeta, "TextoSonidos", TextosUi.Get("hud.sonidos"), HudBuilder.LetraPausa, TextAlignment.MiddleRight, Piezas.Arriba, new Vector2(-370f, -460f), new Vector2(280f, 120f));
+        var volumen = HudBuilder.Deslizador(tarjeta, "VolumenSonidos", Piezas.Arriba, new Vector2(130f, -460f), new Vector2(640f, 120f));
         volumen.SetValueWithoutNotify(AjustesJugador.VolumenEfectos(ajustes));
         volumen.ValueChanged.AddListener(v => ajustes.SetFloat(AjustesJugador.Efectos, Math.Clamp(v, 0f, 1f)));
         return volumen;
