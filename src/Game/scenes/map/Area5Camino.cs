@@ -66,8 +66,8 @@ internal static class Area5Camino
     private static void Caserio(SceneObject e)
     {
         Detalles(e, R(-6f, -1f, 59f, 11.5f), 3.5f, 59, 0.35f,
-            R(4f, -2f, 12f, 12f), R(20f, -2f, 28f, 12f), R(30f, 0f, 57f, 11f), R(0.5f, -2f, 4.5f, 7f), R(14.5f, -2f, 18.5f, 7f), R(10f, -2f, 16f, 3f));
-        Detalles(e, R(-32.5f, -1f, -14f, 11.5f), 3.5f, 60, 0.35f, R(-27.5f, 4f, -20.5f, 12f), R(-26f, -2f, -22f, 6f));
+            R(4f, -2f, 12f, 12f), R(20f, -2f, 28f, 12f), R(30f, 0f, 57f, 11f), R(2f, -2f, 8f, 7f), R(18f, -2f, 27f, 7f), R(10f, -2f, 16f, 3f));
+        Detalles(e, R(-32.5f, -1f, -14f, 11.5f), 3.5f, 60, 0.35f, R(-27.5f, 4f, -20.5f, 12f), R(-26.5f, -2f, -21f, 6.5f));
         Edificio(e, "map/casa1", 8f, 5.8f, 2.2f);
         Edificio(e, "map/casa2", 24f, 6.3f, 2.2f);
         Edificio(e, "map/casa3", -24f, 6.3f, 2f);
@@ -78,7 +78,7 @@ internal static class Area5Camino
         Arbusto(e, 28.6f, 6.4f);
         Arbol(e, TipoArbol.Jacaranda, -29f, 0.4f, 0.95f);
         Figura(e, "props/olla", 3.8f, 5.9f, 1f, 1.2f, 0.5f);
-        Figura(e, "props/gallina", 19f, 1f);
+        Figura(e, "props/gallina", 14.5f, 1.4f);
         Figura(e, "props/gallina", 44f, 6f, flip: true);
         Figura(e, "props/gato", 20.5f, 6.5f);
         Figura(e, "props/letrero", -4.8f, 0.2f);

@@ -103,10 +103,10 @@ internal static class Suelo
         Trazo(s, 7f, 7, V(-31f, -5.3f), V(0f, -5.6f), V(40f, -5f), V(80f, -5.4f), V(120f, -5f), V(149f, -5.2f));
         Trazo(s, 5f, 8, V(149f, -5.2f), V(149f, 15f), V(149f, 40f));
         Trazo(s, 5f, 9, V(149f, 40f), V(160.5f, 40f));
-        // The hamlet's lanes.
-        Trazo(s, 3f, 10, V(2.5f, -4f), V(2.5f, 5.5f));
-        Trazo(s, 3f, 11, V(16.5f, -4f), V(16.5f, 5.5f));
-        Trazo(s, 3f, 12, V(-24f, -4f), V(-24f, 4.5f));
+        // The hamlet's lanes, each winding from the road to a house's door.
+        Trazo(s, 2.8f, 10, V(3.5f, -4.5f), V(5.4f, 1f), V(6.3f, 5.4f));
+        Trazo(s, 2.8f, 11, V(20f, -4.5f), V(23.8f, 1.2f), V(25.8f, 5.9f));
+        Trazo(s, 2.8f, 12, V(-25f, -4.5f), V(-23.4f, 1f), V(-22.9f, 5.9f));
         // The far shore to the market, and the market's square (its edges under the fences and houses).
         Trazo(s, 5f, 13, V(239.5f, 40f), V(256f, 40.4f), V(275f, 40f));
         Manchas.Campo(s, Manchas.Camino, b, R(276f, 14f, 353f, 66f), 9f, Camino, 14);
