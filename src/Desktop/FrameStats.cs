@@ -36,6 +36,20 @@ public sealed class FrameStats
 
     public double Median => Percentile(0.5);
 
+    /// <summary>How many samples are over a limit (frames slower than the display, say).</summary>
+    public int Over(double limit)
+    {
+        int n = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            if (_samples[i] > limit)
+            {
+                n++;
+            }
+        }
+        return n;
+    }
+
     public double Mean
     {
         get

@@ -132,7 +132,20 @@ public sealed class Host
                 return Fail(log, ExitCodes.BadAsset, "The game's files could not be read: " + e.Message);
             }
             using var art = loaded.Art;
-            log.Info($"Assets: art parsed in {loaded.ArtMs:0} ms, rigs and music ready after {loaded.AllMs:0} ms (then {loaded.CheckMs:0} ms waiting for the scenes' names to be checked).");
+            if (!window)
+            {
+                // No frame will be drawn: a broken drawing is still reported as one.
+                try
+                {
+                    WaitForArt(art);
+                }
+                catch (AssetException e)
+                {
+                    DropStore(storeTask);
+                    return Fail(log, ExitCodes.BadAsset, "A game file is broken, so the game cannot start: " + e.Message);
+                }
+            }
+            log.Info($"Assets: art listed in {loaded.ArtMs:0} ms (parsed in the background, the first scene's first), rigs and music ready after {loaded.AllMs:0} ms (then {loaded.CheckMs:0} ms waiting for the scenes' names to be checked).");
             log.Info($"Assets: {art.Count} drawings, {loaded.Rigs} rigs, {loaded.Music?.ByName.Count ?? 0} tunes ({(DateTime.Now - started).TotalMilliseconds:0} ms after start).");
 
             var opened = storeTask.GetAwaiter().GetResult();
@@ -187,6 +200,19 @@ public sealed class Host
         }
     }
 
+    /// <summary>Waits for the background's parse of the art; its broken drawing, if any, as an <see cref="AssetException"/>.</summary>
+    private static void WaitForArt(SvgArt art)
+    {
+        try
+        {
+            art.Parsed.GetAwaiter().GetResult();
+        }
+        catch (OperationCanceledException)
+        {
+            // Only a disposed art stops its parse.
+        }
+    }
+
     /// <summary>Whether a window could open (see <see cref="DisplayCheck"/>).</summary>
     public static bool DisplayAvailable() => DisplayCheck.Problem() is null;
 
@@ -233,7 +259,7 @@ public sealed class Host
         // The scenes are built once, beside the art's parsing, to list the drawings and rigs they name.
         var namedTask = Task.Run(() => SceneArtCheck.Named(assets, music: null));
         var watch = Stopwatch.StartNew();
-        var art = GameAssets.LoadArt(assets);
+        var art = GameAssets.OpenArt(assets);
         double artMs = watch.Elapsed.TotalMilliseconds;
         try
         {
@@ -244,6 +270,8 @@ public sealed class Host
             double checkMs = watch.Elapsed.TotalMilliseconds - checkFrom;
             if (missing.Count > 0)
             {
+                // A broken drawing is the first thing to say, as when the art was read before the check.
+                WaitForArt(art);
                 throw new AssetException(Path.Combine(assets), "the scenes name files that are not there: " + string.Join(", ", missing));
             }
             return new LoadedAssets(art, rigs, music, artMs, watch.Elapsed.TotalMilliseconds, checkMs);
@@ -269,7 +297,7 @@ public sealed class Host
 
         using var sound = new SoundPlayer(log);
         var textures = new RaylibTextures();
-        using var atlas = new SpriteAtlas(art, textures, log, showMissing: _o.Dev);
+        using var atlas = new SpriteAtlas(art, textures, log, showMissing: _o.Dev, background: true);
         using var fonts = new FontLibrary(fontSource, atlas, log);
         using var renderer = new FrameRenderer(atlas, fonts) { ThroughTarget = _o.ThroughTarget };
         using var clicks = XClicks.TryOpen(log);
@@ -291,6 +319,7 @@ public sealed class Host
         var limiter = new FrameLimiter();
         var watch = new Stopwatch();
         double firstFrameMs = -1;
+        bool artDone = false;
         int frame = 0;
         bool screenshotSaved = false;
         int exit = ExitCodes.Ok;
@@ -306,6 +335,15 @@ public sealed class Host
                 {
                     log.Info($"Quit on {_signals.Name}: the game closes as when its window is closed.");
                     break;
+                }
+                if (!artDone && art.Parsed.IsCompleted)
+                {
+                    artDone = true;
+                    if (art.Failure is { } broken)
+                    {
+                        throw broken;
+                    }
+                    log.Info($"Start-up: every drawing parsed, {(DateTime.Now - started).TotalMilliseconds:0} ms after start (frame {frame}); the pictures take {art.PictureBytes / 1048576.0:0.0} MB.");
                 }
                 watch.Restart();
                 int rw = Raylib.GetRenderWidth();
@@ -398,6 +436,13 @@ public sealed class Host
                 }
             }
         }
+        catch (AssetException e)
+        {
+            // A drawing parsed after the first frame turned out broken: the same stop as before the first frame.
+            log.Info("A game file is broken, so the game cannot go on: " + e.Message);
+            _err.WriteLine("A game file is broken, so the game cannot go on: " + e.Message);
+            exit = ExitCodes.BadAsset;
+        }
         catch (Exception e)
         {
             log.Info($"The game stopped on an error: {e}");
@@ -405,6 +450,20 @@ public sealed class Host
             exit = ExitCodes.Failed;
         }
 
+        if (exit == ExitCodes.Ok && !artDone)
+        {
+            // A run that ended before the background read every drawing still says when one is broken.
+            try
+            {
+                WaitForArt(art);
+            }
+            catch (AssetException e)
+            {
+                log.Info("A game file is broken, so the game cannot go on: " + e.Message);
+                _err.WriteLine("A game file is broken, so the game cannot go on: " + e.Message);
+                exit = ExitCodes.BadAsset;
+            }
+        }
         runtime = principal;
         runtime.Quit();
         // A fixed run is a check (CI, screenshots, the bench): a component that threw fails it.
@@ -443,7 +502,9 @@ public sealed class Host
             _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"Draw calls per frame: median {calls.Median:0}, max {calls.Percentile(1):0}; quads {renderer.Last.Quads}; atlas pages {atlas.PageCount} of {atlas.PageSize} px; drawn {(renderer.LastThroughTarget ? "through the off-screen target" : "straight to the window")}."));
             _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"Worst frame with buffer swap: {full.Percentile(1):0.00} ms; worst atlas growth {atlas.WorstGrowthMs:0.00} ms, last repack {atlas.LastRebuildMs:0.00} ms ({atlas.RebuildCount} repack(s), {atlas.GrowCount} growth(s), {atlas.PartUploads} picture(s) uploaded alone)."));
+                $"Worst frame with buffer swap: {full.Percentile(1):0.00} ms (without the swap: {cpu.Percentile(1):0.00} ms); worst atlas growth {atlas.WorstGrowthMs:0.00} ms, last repack {atlas.LastRebuildMs:0.00} ms ({atlas.RebuildCount} repack(s), {atlas.GrowCount} growth(s), {atlas.PartUploads} picture(s) uploaded alone); {full.Over(FrameLimiter.TargetMs)} frame(s) over {FrameLimiter.TargetMs:0.0} ms ({cpu.Over(FrameLimiter.TargetMs)} without the swap)."));
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"Pictures made ahead of time in the background: {atlas.BackgroundArrivals} put on the pages ({atlas.Prefetches} asked for); made on the frame thread after the first pack: {atlas.FrameThreadRasters}."));
             if (runtime.Prefs is SqlitePreferenceStore sq)
             {
                 _out.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -12,7 +12,11 @@ public static class MemoryFigures
         {
             return "memory figures need Linux's /proc";
         }
-        return $"peak resident (VmHWM) {hwm / 1024.0:0} MB, resident now {rss / 1024.0:0} MB, anonymous {anon / 1024.0:0} MB";
+        var gc = GC.GetGCMemoryInfo();
+        // Only the bench asks, at its end: a full collection there shows what the game really keeps.
+        long live = GC.GetTotalMemory(forceFullCollection: true);
+        return $"peak resident (VmHWM) {hwm / 1024.0:0} MB, resident now {rss / 1024.0:0} MB, anonymous {anon / 1024.0:0} MB " +
+               $"(of which the managed heap {gc.HeapSizeBytes / 1048576.0:0} MB, committed {gc.TotalCommittedBytes / 1048576.0:0} MB, live {live / 1048576.0:0} MB)";
     }
 
     /// <summary>A "Name:   123 kB" line's number, -1 when the file or line is not there.</summary>

@@ -78,6 +78,41 @@ public class AssetTests
     }
 
     [Fact]
+    public async Task Opened_art_lists_every_drawing_at_once_and_parses_each_when_first_asked_or_in_the_background()
+    {
+        using var dir = new ScratchFolder();
+        for (int i = 0; i < 40; i++)
+        {
+            File.WriteAllText(dir.File($"art/props/p{i:00}.svg"), $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{10 + i}\" height=\"20\"><rect width=\"5\" height=\"5\"/></svg>");
+        }
+        using var art = SvgArt.Open(Path.Combine(dir.Path, "art"));
+        Assert.Equal(40, art.Count);
+        Assert.True(art.TryGet("props/p39", out var last));
+        // Asked for now: read now, whatever the background is doing.
+        Assert.Equal((49f, 20f), (last.Width, last.Height));
+        await art.Parsed.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.All(art.All, p => Assert.True(p.IsParsed));
+        Assert.Null(art.Failure);
+    }
+
+    [Fact]
+    public async Task Opened_art_with_a_broken_drawing_fails_its_background_parse_naming_the_first_broken_file()
+    {
+        using var dir = new ScratchFolder();
+        File.WriteAllText(dir.File("art/a/good.svg"), "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\" height=\"10\"><rect width=\"5\" height=\"5\"/></svg>");
+        File.WriteAllText(dir.File("art/b/roto.svg"), "<svg");
+        File.WriteAllText(dir.File("art/c/roto2.svg"), "not xml");
+        using var art = SvgArt.Open(Path.Combine(dir.Path, "art"));
+        var e = await Assert.ThrowsAsync<AssetException>(() => art.Parsed);
+        Assert.Contains("roto.svg", e.File, StringComparison.Ordinal);
+        Assert.Same(e, art.Failure);
+        Assert.True(art.TryGet("b/roto", out var broken));
+        Assert.Throws<AssetException>(() => broken.Width);
+        Assert.True(art.TryGet("a/good", out var good));
+        Assert.Equal(10f, good.Width);
+    }
+
+    [Fact]
     public void The_game_refuses_to_start_on_a_broken_drawing_with_exit_code_3()
     {
         using var dir = new ScratchFolder();

@@ -38,6 +38,24 @@ public class MissingArtTests
         Assert.Contains(relative, r.Error, StringComparison.Ordinal);
     }
 
+    [SkippableFact]
+    public void A_broken_drawing_the_first_scene_does_not_use_still_stops_the_game_with_exit_3_after_its_first_frames()
+    {
+        Skip.IfNot(Host.DisplayAvailable(), "no display (run under xvfb-run)");
+        // The menu draws at once while the rest of the art is read in the background, which finds it.
+        using var assets = AssetsWithout("no such file");
+        File.WriteAllText(Path.Combine(assets.Path, "art", "props", "zz_roto.svg"), "<svg");
+        using var data = new ScratchFolder();
+        string shot = Path.Combine(data.Path, "menu.png");
+
+        var r = HostProcess.Run(["--data-dir", data.Path, "--window", "640x360", "--screenshot", shot, "--frames", "3"],
+            new Dictionary<string, string?> { [Host.AssetsVariable] = assets.Path, ["LP_NUM_THREADS"] = "2" });
+
+        Assert.True(r.ExitCode == 3, $"exit {r.ExitCode}: {r.Error}");
+        Assert.Contains("zz_roto.svg", r.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", r.Error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_game_s_own_scenes_name_only_files_that_exist()
     {

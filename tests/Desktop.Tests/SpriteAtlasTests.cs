@@ -158,6 +158,99 @@ public class SpriteAtlasTests : IDisposable
         Assert.Equal(new SKColor(0, 0, 255), page.GetPixel((int)(m.U1 * page.Width), y));
     }
 
+    /// <summary>Commits frame after frame until the background's pictures are on the pages (a few seconds at most).</summary>
+    private static void CommitUntilArrived(SpriteAtlas atlas, int arrivals)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (atlas.BackgroundArrivals < arrivals && watch.ElapsedMilliseconds < 10_000)
+        {
+            atlas.Commit();
+            Thread.Sleep(1);
+        }
+        Assert.Equal(arrivals, atlas.BackgroundArrivals);
+    }
+
+    [Fact]
+    public void A_picture_asked_for_ahead_of_time_is_made_in_the_background_and_the_frame_that_shows_it_makes_nothing()
+    {
+        using var atlas = new SpriteAtlas(_art, _up, _log, showMissing: false, background: true);
+        int rojo = atlas.Find("props/rojo");
+        int mitad = atlas.Find("ui/mitad");
+        atlas.Demand(rojo, 40, 20);
+        atlas.Commit();
+
+        atlas.Prefetch(mitad, 40, 40);
+        // Asked again while on its way: one job, not two.
+        atlas.Prefetch(mitad, 40, 40);
+        Assert.Equal(1, atlas.Prefetches);
+        CommitUntilArrived(atlas, 1);
+        var m = atlas.Region(mitad);
+        Assert.Equal((40, 40), (m.PixelWidth, m.PixelHeight));
+        Assert.Equal(new SKColor(0, 255, 0), _up.PixelAt(m, 0.25f, 0.5f));
+        Assert.Equal(new SKColor(0, 0, 255), _up.PixelAt(m, 0.75f, 0.5f));
+
+        // Now it comes into view at that size: nothing to make, nothing to upload.
+        int updates = _up.Updates;
+        atlas.Demand(mitad, 40, 40);
+        Assert.False(atlas.Commit());
+        Assert.Equal(0, atlas.FrameThreadRasters);
+        Assert.Equal(updates, _up.Updates);
+        Assert.Equal(m, atlas.Region(mitad));
+        // Asked for ahead of time again once it is there: nothing is sent.
+        atlas.Prefetch(mitad, 40, 40);
+        Assert.Equal(1, atlas.Prefetches);
+    }
+
+    [Fact]
+    public void A_picture_needed_larger_than_the_background_made_it_is_made_on_the_frame_and_the_late_raster_is_dropped()
+    {
+        using var atlas = new SpriteAtlas(_art, _up, _log, showMissing: false, background: true);
+        int rojo = atlas.Find("props/rojo");
+        int mitad = atlas.Find("ui/mitad");
+        atlas.Demand(rojo, 40, 20);
+        atlas.Commit();
+
+        atlas.Prefetch(mitad, 20, 20);
+        atlas.Demand(mitad, 80, 80);
+        Assert.True(atlas.Commit());
+        Assert.Equal(1, atlas.FrameThreadRasters);
+        Assert.Equal((80, 80), (atlas.Region(mitad).PixelWidth, atlas.Region(mitad).PixelHeight));
+
+        // The small raster finishes later and is thrown away: the picture stays large.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (atlas.RastersInFlight > 0 && watch.ElapsedMilliseconds < 10_000)
+        {
+            atlas.Commit();
+            Thread.Sleep(1);
+        }
+        Assert.Equal(0, atlas.RastersInFlight);
+        Assert.Equal(0, atlas.BackgroundArrivals);
+        Assert.Equal((80, 80), (atlas.Region(mitad).PixelWidth, atlas.Region(mitad).PixelHeight));
+    }
+
+    [Fact]
+    public void A_raster_made_before_a_change_of_scale_is_not_used_after_it()
+    {
+        using var atlas = new SpriteAtlas(_art, _up, _log, showMissing: false, background: true);
+        int rojo = atlas.Find("props/rojo");
+        int mitad = atlas.Find("ui/mitad");
+        atlas.Demand(rojo, 40, 20);
+        atlas.Commit();
+        atlas.Prefetch(mitad, 40, 40);
+        atlas.SetScale(2f);
+        atlas.Demand(rojo, 80, 40);
+        atlas.Commit();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (atlas.RastersInFlight > 0 && watch.ElapsedMilliseconds < 10_000)
+        {
+            atlas.Commit();
+            Thread.Sleep(1);
+        }
+        Assert.Equal(0, atlas.RastersInFlight);
+        Assert.Equal(0, atlas.BackgroundArrivals);
+        Assert.False(atlas.Region(mitad).IsValid);
+    }
+
     [Fact]
     public void Pages_are_cut_to_their_content_and_a_picture_without_room_opens_a_page_of_its_own()
     {

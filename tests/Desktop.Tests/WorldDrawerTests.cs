@@ -66,6 +66,35 @@ public class WorldDrawerTests : IDisposable
     }
 
     [Fact]
+    public void A_sprite_out_of_view_has_its_picture_made_in_the_background_so_walking_up_to_it_makes_nothing()
+    {
+        using var atlas = new SpriteAtlas(_art, _up, _runtime.Log, showMissing: false, background: true);
+        _runtime.Scenes.Register("s", s => Sprite(s, "ahead", 60f, 0f));
+        _runtime.LoadSceneNow("s");
+        var drawer = new WorldDrawer();
+        int a = atlas.Find("a");
+        // 54 px a unit on a 1920-wide picture: x = 60 is well past the right edge.
+        var here = new View(Vector2.Zero, 54f, 1920, 1080);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        do
+        {
+            drawer.Prepare(_runtime, here, atlas);
+            atlas.Commit();
+            Thread.Sleep(1);
+        }
+        while (!atlas.Region(a).IsValid && watch.ElapsedMilliseconds < 10_000);
+        Assert.Equal(0, drawer.DrawnCount);
+        Assert.True(atlas.Region(a).IsValid, "the picture ahead never reached the pages");
+        var made = atlas.Region(a);
+
+        drawer.Prepare(_runtime, new View(new Vector2(60f, 0f), 54f, 1920, 1080), atlas);
+        atlas.Commit();
+        Assert.Equal(1, drawer.DrawnCount);
+        Assert.Equal(0, atlas.FrameThreadRasters);
+        Assert.Equal(made, atlas.Region(a));
+    }
+
+    [Fact]
     public void A_walker_passing_a_tree_goes_from_behind_it_to_in_front_of_it()
     {
         SpriteRenderer? walker = null;

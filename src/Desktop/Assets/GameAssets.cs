@@ -11,6 +11,9 @@ public static class GameAssets
 {
     public static SvgArt LoadArt(string assetsFolder) => SvgArt.Load(Path.Combine(assetsFolder, "art"));
 
+    /// <summary>The art listed now and parsed in the background (see <see cref="SvgArt.Open"/>).</summary>
+    public static SvgArt OpenArt(string assetsFolder) => SvgArt.Open(Path.Combine(assetsFolder, "art"));
+
     /// <summary>Loads every rig and checks its parts against the art; returns how many rigs there are.</summary>
     public static int CheckRigs(string assetsFolder, SvgArt art)
     {

@@ -73,6 +73,7 @@ public sealed class SpriteAtlas : IDisposable
     private readonly List<int> _packEntries = new();
     private readonly List<Page> _pages = new();
     private readonly ITextureUploader _uploader;
+    private readonly BackgroundRasters? _background;
     private readonly Log _log;
     private readonly int _padding;
     private readonly int _maxPage;
@@ -81,7 +82,7 @@ public sealed class SpriteAtlas : IDisposable
     private float _scale = 1f;
     private int _packedEpoch = -1;
 
-    public SpriteAtlas(SvgArt art, ITextureUploader uploader, Log log, bool showMissing, int maxPageSize = 4096, int padding = 2)
+    public SpriteAtlas(SvgArt art, ITextureUploader uploader, Log log, bool showMissing, int maxPageSize = 4096, int padding = 2, bool background = false)
     {
         ArgumentNullException.ThrowIfNull(art);
         ArgumentNullException.ThrowIfNull(uploader);
@@ -91,11 +92,14 @@ public sealed class SpriteAtlas : IDisposable
         _padding = padding;
         _maxPage = maxPageSize;
         ShowMissing = showMissing;
+        _background = background ? new BackgroundRasters() : null;
         MaxSide = Math.Min(2048, maxPageSize) - 2 * padding;
 
         foreach (var p in art.All)
         {
-            AddEntry(p.Name, p.Picture, p.Width, p.Height, owned: false);
+            // Read when first asked for: the art may still be parsing in the background.
+            _ids[p.Name] = _entries.Count;
+            _entries.Add(new Entry(p.Name, p));
         }
         AddEntry(WhiteName, BuiltIn.White(), 8, 8, owned: true);
         AddEntry(ShadowName, BuiltIn.Shadow(), 128, 64, owned: true);
@@ -133,6 +137,21 @@ public sealed class SpriteAtlas : IDisposable
 
     /// <summary>Times new pictures were added to the pages in place.</summary>
     public int GrowCount { get; private set; }
+
+    /// <summary>Pictures rasterized on the frame thread after the first pack (each one a possible hitch).</summary>
+    public int FrameThreadRasters { get; private set; }
+
+    /// <summary>Pictures rasterized in the background before they came into view, and put on the pages.</summary>
+    public int BackgroundArrivals { get; private set; }
+
+    /// <summary>Pictures asked for ahead of time (<see cref="Prefetch"/>) and sent to the background.</summary>
+    public int Prefetches { get; private set; }
+
+    /// <summary>Pictures sent to the background and not yet taken back (on the pages, or dropped as too late).</summary>
+    public int RastersInFlight => _background?.InFlight ?? 0;
+
+    /// <summary>Pixels of background rasters put on the pages in one frame, at most (about 4 MB).</summary>
+    public const long ArrivalPixelsPerFrame = 1L << 20;
 
     /// <summary>Pictures sent alone to a page already on the graphics card.</summary>
     public int PartUploads { get; private set; }
@@ -254,13 +273,52 @@ public sealed class SpriteAtlas : IDisposable
     }
 
     /// <summary>
+    /// The sprite is not on screen but may soon be, about this big: it is rasterized in the background (with
+    /// an atlas made with one) and put on the pages a few frames later, so the frame that first shows it does
+    /// not wait for it. Nothing happens when it is there already at that size, or on its way.
+    /// </summary>
+    public void Prefetch(int id, float pixelWidth, float pixelHeight)
+    {
+        if (_background is null || (uint)id >= (uint)_entries.Count)
+        {
+            return;
+        }
+        var e = _entries[id];
+        if (e.Fixed is not null || e.Removed || e.Picture is null)
+        {
+            return;
+        }
+        float kx = Quantize(Math.Abs(pixelWidth) / e.NaturalW);
+        float ky = Quantize(Math.Abs(pixelHeight) / e.NaturalH);
+        if (kx <= 0f || ky <= 0f)
+        {
+            return;
+        }
+        if ((kx <= e.WantKx && ky <= e.WantKy) ||
+            (e.PostedEpoch == ScaleEpoch && kx <= e.PostedKx && ky <= e.PostedKy))
+        {
+            return;
+        }
+        // One raster that covers what is asked now and what was asked before.
+        kx = Math.Max(kx, Math.Max(e.WantKx, e.PostedEpoch == ScaleEpoch ? e.PostedKx : 0f));
+        ky = Math.Max(ky, Math.Max(e.WantKy, e.PostedEpoch == ScaleEpoch ? e.PostedKy : 0f));
+        e.PostedKx = kx;
+        e.PostedKy = ky;
+        e.PostedEpoch = ScaleEpoch;
+        var (w, h) = RasterSize(e, kx, ky);
+        _background.Post(new BackgroundRasters.Job(id, e.Picture, w, h, kx, ky, ScaleEpoch));
+        Prefetches++;
+    }
+
+    /// <summary>
     /// Rasterizes what is new or now drawn notably larger; true when the pages changed. New pictures go into the
     /// pages' free space and are uploaded alone; a page is made only when none has room. Everything is packed
     /// again only after a change of scale (or on the first commit).
     /// </summary>
     public bool Commit()
     {
-        if (!_dirty)
+        bool arrivals = _background is { HasDone: true };
+        if (!_dirty && !arrivals)
         {
             return false;
         }
@@ -285,9 +343,52 @@ public sealed class SpriteAtlas : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Takes what the background finished, as much as one frame uploads without a hitch; a raster that came
+    /// too late (the scale changed, or the frame thread drew the picture as large already) is dropped.
+    /// </summary>
+    private void TakeArrivals()
+    {
+        if (_background is null)
+        {
+            return;
+        }
+        long budget = ArrivalPixelsPerFrame;
+        while (budget > 0 && _background.TryTake(out var d))
+        {
+            var e = _entries[d.Id];
+            bool late = d.Epoch != ScaleEpoch || e.Removed ||
+                        (e.Placed && e.HaveKx >= d.Kx && e.HaveKy >= d.Ky) ||
+                        e.WantKx > d.Kx || e.WantKy > d.Ky;
+            if (late)
+            {
+                d.Bitmap.Dispose();
+                continue;
+            }
+            if (e.Placed)
+            {
+                // The smaller raster's space stays unused until the next repack.
+                e.Placed = false;
+                RasterCount--;
+            }
+            e.DropBitmap();
+            e.Bitmap = d.Bitmap;
+            e.HaveKx = e.WantKx = d.Kx;
+            e.HaveKy = e.WantKy = d.Ky;
+            budget -= (long)d.Bitmap.Width * d.Bitmap.Height;
+            BackgroundArrivals++;
+        }
+        if (_background.HasDone)
+        {
+            // The rest next frame.
+            _dirty = true;
+        }
+    }
+
     /// <summary>Places what is new without touching what is already on the pages.</summary>
     private void Grow()
     {
+        TakeArrivals();
         _packEntries.Clear();
         for (int i = 0; i < _entries.Count; i++)
         {
@@ -322,7 +423,11 @@ public sealed class SpriteAtlas : IDisposable
                     e.Placed = false;
                     RasterCount--;
                 }
-                Rasterize(e);
+                if (e.Bitmap is null || e.HaveKx != e.WantKx || e.HaveKy != e.WantKy)
+                {
+                    Rasterize(e);
+                    FrameThreadRasters++;
+                }
                 _packEntries.Add(i);
             }
         }
@@ -476,6 +581,8 @@ public sealed class SpriteAtlas : IDisposable
         }
         RebuildCount++;
         ReleaseRasters();
+        // A repack frees tens of megabytes of rasters at once: hand them back to the system.
+        NativeHeap.Trim();
     }
 
     private bool FitsOnePage(int pageSize)
@@ -551,16 +658,23 @@ public sealed class SpriteAtlas : IDisposable
         _pages.Clear();
     }
 
-    private void Rasterize(Entry e)
+    /// <summary>The raster's pixel size at these scales of the drawing, no side over <see cref="MaxSide"/>.</summary>
+    private (int W, int H) RasterSize(Entry e, float kx, float ky)
     {
-        int w = Math.Max(1, (int)MathF.Ceiling(e.NaturalW * e.WantKx));
-        int h = Math.Max(1, (int)MathF.Ceiling(e.NaturalH * e.WantKy));
+        int w = Math.Max(1, (int)MathF.Ceiling(e.NaturalW * kx));
+        int h = Math.Max(1, (int)MathF.Ceiling(e.NaturalH * ky));
         if (w > MaxSide || h > MaxSide)
         {
             float shrink = Math.Min(MaxSide / (float)w, MaxSide / (float)h);
             w = Math.Clamp((int)(w * shrink), 1, MaxSide);
             h = Math.Clamp((int)(h * shrink), 1, MaxSide);
         }
+        return (w, h);
+    }
+
+    private void Rasterize(Entry e)
+    {
+        var (w, h) = RasterSize(e, e.WantKx, e.WantKy);
         e.DropBitmap();
         e.Bitmap = Rasterizer.Rasterize(e.Picture!, w, h);
         e.HaveKx = e.WantKx;
@@ -624,6 +738,8 @@ public sealed class SpriteAtlas : IDisposable
 
     public void Dispose()
     {
+        // The background may be drawing one of the pictures: it finishes before they go.
+        _background?.Dispose();
         ReleasePages();
         foreach (var e in _entries)
         {
@@ -691,27 +807,39 @@ public sealed class SpriteAtlas : IDisposable
 
     private sealed class Entry
     {
+        private readonly SvgPicture? _drawing;
+        private readonly SKPicture? _picture;
+        private readonly float _w;
+        private readonly float _h;
+
         public Entry(string name, SKPicture? picture, float w, float h, bool owned)
         {
             Name = name;
-            Picture = picture;
-            NaturalW = w;
-            NaturalH = h;
+            _picture = picture;
+            _w = w;
+            _h = h;
             OwnsPicture = owned;
+        }
+
+        /// <summary>A drawing of the art, parsed the first time its size or picture is needed.</summary>
+        public Entry(string name, SvgPicture drawing)
+        {
+            Name = name;
+            _drawing = drawing;
         }
 
         public string Name { get; }
 
-        public SKPicture? Picture { get; }
+        public SKPicture? Picture => _drawing is not null ? _drawing.Picture : _picture;
 
         /// <summary>A finished picture placed as it is (never rasterized again).</summary>
         public SKBitmap? Fixed { get; set; }
 
         public bool Removed { get; set; }
 
-        public float NaturalW { get; }
+        public float NaturalW => _drawing?.Width ?? _w;
 
-        public float NaturalH { get; }
+        public float NaturalH => _drawing?.Height ?? _h;
 
         public bool OwnsPicture { get; }
 
@@ -722,6 +850,13 @@ public sealed class SpriteAtlas : IDisposable
         public float HaveKx { get; set; }
 
         public float HaveKy { get; set; }
+
+        /// <summary>The scales last sent to the background, and the scale epoch they were sent in.</summary>
+        public float PostedKx { get; set; }
+
+        public float PostedKy { get; set; }
+
+        public int PostedEpoch { get; set; } = -1;
 
         public SKBitmap? Bitmap { get; set; }
 

@@ -39,16 +39,32 @@ public sealed class AssetException : Exception
 }
 
 /// <summary>One SVG drawing, parsed into a Skia picture, with the size it was drawn at (its width and height,
-/// in reference pixels at 1080p).</summary>
+/// in reference pixels at 1080p). A drawing of an art folder opened with <see cref="SvgArt.Open"/> is parsed
+/// the first time it is asked for (or by the background before that), once, whichever thread asks.</summary>
 public sealed class SvgPicture : IDisposable
 {
+    private readonly object _gate = new();
+    private SKPicture? _picture;
+    private float _width;
+    private float _height;
+    private AssetException? _error;
+    private volatile bool _done;
+
     internal SvgPicture(string name, string file, SKPicture picture, float width, float height)
     {
         Name = name;
         File = file;
-        Picture = picture;
-        Width = width;
-        Height = height;
+        _picture = picture;
+        _width = width;
+        _height = height;
+        _done = true;
+    }
+
+    /// <summary>A drawing not parsed yet.</summary>
+    internal SvgPicture(string name, string file)
+    {
+        Name = name;
+        File = file;
     }
 
     /// <summary>The name the game uses: the path under assets/art without ".svg", with '/' ("props/maguey").</summary>
@@ -56,13 +72,93 @@ public sealed class SvgPicture : IDisposable
 
     public string File { get; }
 
-    public SKPicture Picture { get; }
+    /// <summary>Bytes the parsed picture takes (Skia's estimate); 0 when not parsed or released.</summary>
+    public long ApproximateBytes
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _picture is null ? 0 : _picture.ApproximateBytesUsed;
+            }
+        }
+    }
 
-    public float Width { get; }
+    /// <summary>Whether the file was read (well or not).</summary>
+    public bool IsParsed => _done;
 
-    public float Height { get; }
+    public SKPicture Picture
+    {
+        get
+        {
+            Ensure();
+            return _picture!;
+        }
+    }
 
-    public void Dispose() => Picture.Dispose();
+    public float Width
+    {
+        get
+        {
+            Ensure();
+            return _width;
+        }
+    }
+
+    public float Height
+    {
+        get
+        {
+            Ensure();
+            return _height;
+        }
+    }
+
+    private void Ensure()
+    {
+        if (EnsureParsed() is { } e)
+        {
+            throw e;
+        }
+    }
+
+    /// <summary>Parses the file if nobody did yet; the problem when it is broken, else null.</summary>
+    internal AssetException? EnsureParsed()
+    {
+        if (_done)
+        {
+            return _error;
+        }
+        lock (_gate)
+        {
+            if (!_done)
+            {
+                try
+                {
+                    (_picture, _width, _height) = SvgArt.ParsePicture(File, System.IO.File.ReadAllText(File));
+                }
+                catch (AssetException e)
+                {
+                    _error = e;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    _error = new AssetException(File, e.Message, e);
+                }
+                _done = true;
+            }
+        }
+        return _error;
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _picture?.Dispose();
+            _picture = null;
+        }
+    }
 }
 
 /// <summary>
@@ -134,6 +230,67 @@ public sealed class SvgArt : IDisposable
         return art;
     }
 
+    /// <summary>
+    /// Lists every .svg under <paramref name="artFolder"/> at once and parses them in the background, each
+    /// drawing also parsed the moment it is first asked for: the first scene's drawings are ready long before
+    /// the rest. <see cref="Parsed"/> ends when all are read and fails with the first broken one in name order.
+    /// </summary>
+    public static SvgArt Open(string artFolder)
+    {
+        var art = new SvgArt { Folder = Path.GetFullPath(artFolder) };
+        if (!Directory.Exists(artFolder))
+        {
+            return art;
+        }
+        var all = Directory.GetFiles(artFolder, "*", SearchOption.AllDirectories);
+        var files = Array.FindAll(all, f => f.EndsWith(".svg", StringComparison.OrdinalIgnoreCase));
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var f in files)
+        {
+            art.AddParsed(new SvgPicture(NameOf(artFolder, f), f));
+        }
+        var pictures = art._all.ToArray();
+        var stop = art._stop.Token;
+        art._parsing = Task.Run(() =>
+        {
+            // One core is left to the frame thread, which parses what it needs itself.
+            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1), CancellationToken = stop };
+            Parallel.For(0, pictures.Length, options, i => pictures[i].EnsureParsed());
+            foreach (var p in pictures)
+            {
+                if (p.EnsureParsed() is { } e)
+                {
+                    throw e;
+                }
+            }
+        }, stop);
+        return art;
+    }
+
+    private readonly CancellationTokenSource _stop = new();
+    private Task? _parsing;
+
+    /// <summary>Ends when every drawing is parsed; fails with the first broken one (in name order).</summary>
+    public Task Parsed => _parsing ?? Task.CompletedTask;
+
+    /// <summary>The broken drawing the background found, once it has finished; null while all is well.</summary>
+    public AssetException? Failure =>
+        _parsing is { IsFaulted: true } t ? t.Exception?.InnerException as AssetException : null;
+
+    /// <summary>Bytes the parsed pictures take now (Skia's estimate).</summary>
+    public long PictureBytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var p in _all)
+            {
+                sum += p.ApproximateBytes;
+            }
+            return sum;
+        }
+    }
+
     /// <summary>The game's name for a file under the art folder.</summary>
     public static string NameOf(string artFolder, string file)
     {
@@ -143,6 +300,13 @@ public sealed class SvgArt : IDisposable
 
     /// <summary>Parses one drawing; throws <see cref="AssetException"/> naming <paramref name="file"/>.</summary>
     public static SvgPicture Parse(string name, string file, string text)
+    {
+        var (picture, w, h) = ParsePicture(file, text);
+        return new SvgPicture(name, file, picture, w, h);
+    }
+
+    /// <summary>The picture of one drawing and its size; throws <see cref="AssetException"/> naming <paramref name="file"/>.</summary>
+    internal static (SKPicture Picture, float Width, float Height) ParsePicture(string file, string text)
     {
         SKPicture? picture;
         bool sized;
@@ -166,7 +330,7 @@ public sealed class SvgArt : IDisposable
             picture.Dispose();
             throw new AssetException(file, "the SVG has no size (give it width and height or a viewBox)");
         }
-        return new SvgPicture(name, file, picture, r.Width, r.Height);
+        return (picture, r.Width, r.Height);
     }
 
     /// <summary>A drawing says how big it is: a width and height of its own, or a viewBox.</summary>
@@ -197,12 +361,23 @@ public sealed class SvgArt : IDisposable
 
     public void Dispose()
     {
+        // The background stops and finishes the files it is reading before the pictures go.
+        _stop.Cancel();
+        try
+        {
+            _parsing?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Cancelled, or a broken file the game has already reported.
+        }
         foreach (var p in _all)
         {
             p.Dispose();
         }
         _all.Clear();
         _byName.Clear();
+        _stop.Dispose();
     }
 }
 

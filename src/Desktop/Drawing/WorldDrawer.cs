@@ -45,7 +45,9 @@ public sealed class WorldDrawer
     private const int KindTiled = 1;
     private const int KindRig = 2;
 
-    private readonly Dictionary<RigData, int> _rigsDemanded = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Per rig, the scale epochs in which all its parts were demanded, and asked for ahead of time.</summary>
+    private readonly Dictionary<RigData, (int Demanded, int Prefetched)> _rigsDemanded = new(ReferenceEqualityComparer.Instance);
+    private Vector2[] _partSizes = new Vector2[32];
     private Item[] _items = new Item[256];
     private Item[] _scratch = new Item[256];
     private int _count;
@@ -296,6 +298,18 @@ public sealed class WorldDrawer
         var quad = SpriteQuad(sr);
         if (!view.SeesCircle(quad.Centre, quad.Radius))
         {
+            // Not in view yet: its picture is made in the background, so the frame it comes in does not wait.
+            if (sr.DrawMode == SpriteDrawMode.Tiled && sr.TileSize.X > 0f && sr.TileSize.Y > 0f)
+            {
+                var ls = sr.Transform.LossyScale;
+                float tilesX = Math.Clamp(quad.Right.Length() / (sr.TileSize.X * MathF.Abs(ls.X)), 1e-3f, 256f);
+                float tilesY = Math.Clamp(quad.Up.Length() / (sr.TileSize.Y * MathF.Abs(ls.Y)), 1e-3f, 256f);
+                atlas.Prefetch(sprite, quad.Right.Length() / tilesX * k, quad.Up.Length() / tilesY * k);
+            }
+            else
+            {
+                atlas.Prefetch(sprite, quad.Right.Length() * k, quad.Up.Length() * k);
+            }
             return;
         }
         var s = sr.Transform.LossyScale;
@@ -346,11 +360,14 @@ public sealed class WorldDrawer
         var parts = player.Parts;
         var t = sk.Transform;
         var p = t.Position;
-        DemandWholeRig(player.Rig, t, atlas, k);
         var centre = new Vector2(p.X, p.Y);
         float radius = 0f;
         var lo = centre;
         var hi = centre;
+        if (_partSizes.Length < parts.Length)
+        {
+            _partSizes = new Vector2[Math.Max(parts.Length, _partSizes.Length * 2)];
+        }
         for (int i = 0; i < parts.Length; i++)
         {
             int sprite = atlas.Find(parts[i].Part);
@@ -362,9 +379,28 @@ public sealed class WorldDrawer
             radius = MathF.Max(radius, Vector2.Distance(q.Centre, centre) + q.Radius);
             lo = Vector2.Min(lo, Vector2.Min(Vector2.Min(q.BottomLeft, q.BottomRight), Vector2.Min(q.TopLeft, q.TopRight)));
             hi = Vector2.Max(hi, Vector2.Max(Vector2.Max(q.BottomLeft, q.BottomRight), Vector2.Max(q.TopLeft, q.TopRight)));
-            atlas.Demand(sprite, q.Right.Length() * k, q.Up.Length() * k);
+            _partSizes[i] = new Vector2(q.Right.Length() * k, q.Up.Length() * k);
         }
-        if (parts.Length == 0 || !view.SeesCircle(centre, radius))
+        bool seen = parts.Length > 0 && view.SeesCircle(centre, radius);
+        // A figure out of view has its pictures made in the background; one in view needs them now.
+        DemandWholeRig(player.Rig, t, atlas, k, now: seen);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            int sprite = atlas.Find(parts[i].Part);
+            if (sprite < 0)
+            {
+                continue;
+            }
+            if (seen)
+            {
+                atlas.Demand(sprite, _partSizes[i].X, _partSizes[i].Y);
+            }
+            else
+            {
+                atlas.Prefetch(sprite, _partSizes[i].X, _partSizes[i].Y);
+            }
+        }
+        if (!seen)
         {
             return;
         }
@@ -390,22 +426,38 @@ public sealed class WorldDrawer
 
     /// <summary>
     /// The first time a rig is seen at this scale every part it may show is demanded (eyes that blink,
-    /// skins it may change to), so a new pose never waits for a rebuild of the atlas mid-game.
+    /// skins it may change to), so a new pose never waits for a rebuild of the atlas mid-game; a rig not in
+    /// view yet has them all made in the background first.
     /// </summary>
-    private void DemandWholeRig(RigData rig, Transform t, SpriteAtlas atlas, float k)
+    private void DemandWholeRig(RigData rig, Transform t, SpriteAtlas atlas, float k, bool now)
     {
-        if (_rigsDemanded.TryGetValue(rig, out int epoch) && epoch == atlas.ScaleEpoch)
+        int epoch = atlas.ScaleEpoch;
+        if (!_rigsDemanded.TryGetValue(rig, out var done))
+        {
+            done = (-1, -1);
+        }
+        if ((now ? done.Demanded : done.Prefetched) == epoch)
         {
             return;
         }
-        _rigsDemanded[rig] = atlas.ScaleEpoch;
+        _rigsDemanded[rig] = now ? (epoch, done.Prefetched) : (done.Demanded, epoch);
         var s = t.LossyScale;
         foreach (var att in rig.Attachments)
         {
             int sprite = atlas.Find(att.Part);
-            if (sprite >= 0)
+            if (sprite < 0)
             {
-                atlas.Demand(sprite, att.Width * MathF.Abs(att.ScaleX * s.X) * k, att.Height * MathF.Abs(att.ScaleY * s.Y) * k);
+                continue;
+            }
+            float w = att.Width * MathF.Abs(att.ScaleX * s.X) * k;
+            float h = att.Height * MathF.Abs(att.ScaleY * s.Y) * k;
+            if (now)
+            {
+                atlas.Demand(sprite, w, h);
+            }
+            else
+            {
+                atlas.Prefetch(sprite, w, h);
             }
         }
     }
