@@ -70,7 +70,7 @@ internal static class Suelo
         var l = MapaMundo.Lago;
         var grupos = new Dictionary<(int, int), SceneObject>();
         var art = s.Runtime.Art;
-        Esparce(m, 6.5f, 0.65f, 50, (x, y, h) =>
+        Esparce(m, 11f, 0.75f, 50, (x, y, h) =>
         {
             var clave = ((int)MathF.Floor(x / 48f), (int)MathF.Floor(y / 48f));
             if (!grupos.TryGetValue(clave, out var g))
@@ -79,7 +79,7 @@ internal static class Suelo
                 grupos[clave] = g;
             }
             string sprite = h < 0.4f ? "map/matas1" : h < 0.75f ? "map/matas2" : "map/matas3";
-            var r = Manchas.Pon(g, sprite, x, y, art.WorldSize(sprite) * (0.8f + 0.4f * h), Matas);
+            var r = Manchas.Pon(g, sprite, x, y, art.WorldSize(sprite) * (0.85f + 0.3f * h), Matas);
             r.FlipX = Azar((int)x, (int)y, 50) < 0.5f;
         },
         R(l.X0 - 7f, l.Y0 - 7f, l.X1 + 7f, l.Y1 + 7f), R(-54f, 68f, 44f, 146f), R(-4f, 28f, 38f, 55f), R(275f, 13f, 354f, 67f));
@@ -109,7 +109,11 @@ internal static class Suelo
         Trazo(s, 2.8f, 12, V(-25f, -4.5f), V(-23.4f, 1f), V(-22.9f, 5.9f));
         // The far shore to the market, and the market's square (its edges under the fences and houses).
         Trazo(s, 5f, 13, V(239.5f, 40f), V(256f, 40.4f), V(275f, 40f));
-        Manchas.Campo(s, Manchas.Camino, b, R(276f, 14f, 353f, 66f), 9f, Camino, 14);
+        // (a plain earth tile inside, soft patches all round its edge; their rim would only show under
+        // the fences and houses, so they have none)
+        MosaicoEnTrozos(s, "map/tierra_lisa", 279f, 17f, 351f, 63f, 8f, CapaSuelo, Camino - 2);
+        Manchas.Trazo(s, Manchas.Camino, null, 7f, Camino, 14, V(277f, 40f), V(277f, 18.5f), V(280f, 15.5f), V(349f, 15.5f), V(352f, 18.5f),
+            V(352f, 61.5f), V(349f, 64.5f), V(280f, 64.5f), V(277f, 61.5f), V(277f, 40f));
     }
 
     private static void Trazo(SceneObject s, float ancho, int semilla, params System.Numerics.Vector2[] puntos) =>
