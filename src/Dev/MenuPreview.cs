@@ -77,6 +77,7 @@ public static class MenuPreview
                     crea.seleccionaPerfil(LibreOUltima());
                     var campo = Busca("Nombre/Campo").GetComponent<TextField>()!;
                     campo.Text = (Vista)vista == Vista.Repetido ? Ocupado() : Nombre;
+                    campo.CaretIndex = campo.Text.Length;
                     if ((Vista)vista == Vista.Intro)
                     {
                         Mapa1Secuencias.genero = false;

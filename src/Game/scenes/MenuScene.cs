@@ -278,6 +278,8 @@ public static class MenuScene
         private void ConstruyeNombre(SceneObject p, CargaDatos carga, CreaNuevoChamaquito crea)
         {
             carga.creaNuevo = crea;
+            // The question hangs from the papel picado on a cream sign, so the flags never cross its letters.
+            Imagen(p, "Letrero", "ui/panel_largo", new Vector2(960f, 992f), new Vector2(820f, 116f), Color.White);
             var titulo = Texto(p, "Titulo", "menu.nombre.titulo", new Vector2(960f, 990f), new Vector2(1400f, 120f), 84f, Cafe);
             titulo.OutlineColor = Crema;
             titulo.OutlineWidth = 7f;
