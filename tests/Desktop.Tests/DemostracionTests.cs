@@ -92,6 +92,63 @@ public sealed class DemostracionTests
         }
     }
 
+    /// <summary>Whether the demonstration's card shows over the scene, with its words.</summary>
+    private static bool ConCartel(Runtime r)
+    {
+        var texto = r.Scene?.FindPath(Demostracion.NombreCartel + "/Cartel/Texto")?.GetComponent<Label>();
+        return texto is not null && texto.SceneObject.ActiveInHierarchy && r.Ui.IsShown(texto.SceneObject) && texto.Text == Demostracion.TextoCartel;
+    }
+
+    [Fact]
+    public void TheDemonstrationPlaysInThePlayersLanguageWithItsCardOverEveryScene()
+    {
+        var jugador = new MemoryPreferenceStore();
+        jugador.SetInt(ClavesGuardadas.Idioma, 1);
+        var antes = jugador.Values.ToDictionary(kv => kv.Key, kv => kv.Value);
+        MemoryPreferenceStore? suya = null;
+        var principal = Nuevo(jugador, 1);
+        GameScenes.Register(principal);
+        principal.LoadSceneNow(GameScenes.MenuSceneName);
+        using var demo = new Demostracion(seed => Nuevo(suya = new MemoryPreferenceStore(), seed), new Log(), deInmediato: true);
+        try
+        {
+            var r = Fotograma(demo, principal);
+            Assert.NotSame(principal, r);
+            r = Fotograma(demo, principal);
+            Assert.True(ConCartel(r), "no card over the demonstration's title");
+            Assert.Equal(CambiaIdioma.Nahuatl, r.Scene!.FindPath("Canvas/Principal/Idioma/Texto")?.GetComponent<Label>()?.Text);
+            Assert.Equal(1, suya!.GetInt(ClavesGuardadas.Idioma));
+
+            for (int i = 0; i < 60 * 20 && r.Scene?.Name != GameScenes.MapSceneName; i++)
+            {
+                r = Fotograma(demo, principal);
+            }
+            Assert.Equal(GameScenes.MapSceneName, r.Scene?.Name);
+            for (int i = 0; i < 60 * 15; i++)
+            {
+                r = Fotograma(demo, principal);
+            }
+            Assert.True(ConCartel(r), "no card over the demonstration's map");
+            Assert.Equal(Mapa1Secuencias.Nahuatl, Mapa1Secuencias.idioma);
+            Assert.Equal("ma1", suya.GetString(ClavesGuardadas.Clave("DEMO", ClavesGuardadas.Avance)));
+            Assert.Empty(r.Faults);
+
+            // Back to the player's menu: in the player's language, no card, the player's store as it was.
+            r = Fotograma(demo, principal, i => i.SetKey(Key.Space, true));
+            Assert.Same(principal, r);
+            Assert.False(ConCartel(principal));
+            Assert.Equal(CambiaIdioma.Nahuatl, principal.Scene!.FindPath("Canvas/Principal/Idioma/Texto")?.GetComponent<Label>()?.Text);
+            Assert.Equal(antes, jugador.Values.ToDictionary(kv => kv.Key, kv => kv.Value));
+            Assert.Empty(principal.Faults);
+        }
+        finally
+        {
+            principal.Quit();
+            // The language is one for the whole program: the next test starts in Spanish as a fresh one does.
+            Mapa1Secuencias.idioma = Mapa1Secuencias.Espanol;
+        }
+    }
+
     public static TheoryData<string, bool> Entradas => new()
     {
         { "nothing", false },
