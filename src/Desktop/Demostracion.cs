@@ -22,7 +22,12 @@ internal sealed class Demostracion : IDisposable
     private readonly Log _log;
     private Runtime? _demo;
     private Autojugador? _jugador;
+    /// <summary>Seconds the ending is shown, its credits rolling, before the demonstration starts over.</summary>
+    public const float EsperaEnLosCreditos = 30f;
+
     private float _quieto;
+    private float _enLosCreditos;
+    private SceneObject? _cartel;
     private int _vuelta;
     private Scene? _conCartel;
 
@@ -61,6 +66,12 @@ internal sealed class Demostracion : IDisposable
             }
             if (_jugador!.Terminado)
             {
+                // The ending plays on a while for whoever watches, then the game starts over.
+                if (_jugador.VioLosCreditos && (_enLosCreditos += dt) < EsperaEnLosCreditos)
+                {
+                    PonCartel();
+                    return _demo!;
+                }
                 _log.Info(_jugador.VioLosCreditos ? "Demo: the credits; playing again." : "Demo: the child got stuck (" + _jugador.Donde + "); playing again.");
                 Cierra();
                 Empieza(principal);
@@ -117,6 +128,7 @@ internal sealed class Demostracion : IDisposable
         GameScenes.Register(_demo);
         _demo.LoadSceneNow(GameScenes.MenuSceneName);
         _conCartel = null;
+        _enLosCreditos = 0f;
         _jugador = new Autojugador(_demo, new PerfilAutojugador("Demo", Nino: _vuelta % 2 == 0, Nahuatl: nahuatl), _vuelta);
         _quieto = 0f;
         _log.Info("Demo: the game plays itself (a temporary child; any key, click or stick returns to the menu).");
@@ -124,17 +136,31 @@ internal sealed class Demostracion : IDisposable
 
     /// <summary>
     /// The card over each scene the demonstration shows (the title, the map, a map loaded again): a cream
-    /// strip at the top centre, drawn over the HUD, that takes no taps.
+    /// strip at the top centre, drawn over the HUD, that takes no taps. It steps aside while the caiman's
+    /// bar (in the same place), the knife screen or the ending show.
     /// </summary>
     private void PonCartel()
     {
         var escena = _demo?.Scene;
-        if (escena is null || ReferenceEquals(escena, _conCartel))
+        if (escena is null)
         {
+            return;
+        }
+        if (ReferenceEquals(escena, _conCartel))
+        {
+            if (_cartel is { IsDestroyed: false })
+            {
+                bool tapa = Tapa(escena);
+                if (_cartel.ActiveSelf == tapa)
+                {
+                    _cartel.SetActive(!tapa);
+                }
+            }
             return;
         }
         _conCartel = escena;
         var raiz = escena.CreateObject(NombreCartel);
+        _cartel = raiz;
         raiz.AddComponent<Canvas>().SortOrder = 900;
         var cartel = raiz.CreateChild("Cartel");
         cartel.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(980f, 104f));
@@ -151,6 +177,20 @@ internal sealed class Demostracion : IDisposable
         letra.Wrap = false;
     }
 
+    /// <summary>Whether something of the game's own stands where the card would be.</summary>
+    private bool Tapa(Scene escena)
+    {
+        if (escena.FindPath(HudBuilder.NombreRaiz + "/BarraJefe") is { ActiveInHierarchy: true } barra && _demo!.Ui.IsShown(barra))
+        {
+            return true;
+        }
+        if (escena.FindComponent<GiraCuchillo>() is { } cuchillo && cuchillo.SceneObject.ActiveInHierarchy)
+        {
+            return true;
+        }
+        return escena.Find(PantallaFin.NombreRaiz) is { ActiveInHierarchy: true };
+    }
+
     private void Cierra()
     {
         if (_demo is null)
@@ -162,6 +202,7 @@ internal sealed class Demostracion : IDisposable
         _demo = null;
         _jugador = null;
         _conCartel = null;
+        _cartel = null;
         Mapa1Secuencias.Reinicia();
     }
 

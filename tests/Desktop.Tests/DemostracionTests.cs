@@ -149,6 +149,79 @@ public sealed class DemostracionTests
         }
     }
 
+    /// <summary>
+    /// A demonstration whose child has already bought the machete (its store set up before its title is
+    /// built): it sails home, fights the caiman with its bar in full view (the card steps aside), and the
+    /// ending stays on for a while before the game starts over on a new title.
+    /// </summary>
+    [Fact]
+    public void TheCardStepsAsideForTheCaimansBarAndTheEndingPlaysOnBeforeTheGameStartsOver()
+    {
+        var principal = Nuevo(new MemoryPreferenceStore(), 1);
+        GameScenes.Register(principal);
+        principal.LoadSceneNow(GameScenes.MenuSceneName);
+        var demos = new List<Runtime>();
+        using var demo = new Demostracion(seed =>
+        {
+            var suya = new MemoryPreferenceStore();
+            const string perfil = "DEMO";
+            suya.SetString(ClavesGuardadas.NombreChamaquito, perfil);
+            suya.SetString(ClavesGuardadas.ClaveRanura(1), perfil);
+            suya.SetString(ClavesGuardadas.Clave(perfil, ClavesGuardadas.Avance), "ma1pe1pe2tl1tl2co1co2pa1th2th1co3co4pa4te1te2");
+            suya.SetString(ClavesGuardadas.Clave(perfil, ClavesGuardadas.Inventario), ClavesGuardadas.EscribeInventario(0, 0, 0, 10, true));
+            suya.SetString(ClavesGuardadas.Clave(perfil, ClavesGuardadas.Checkpoint), "242**40**0");
+            suya.SetInt(ClavesGuardadas.Clave(perfil, ClavesGuardadas.MapaACargar1), Areas.OrillaLejana);
+            suya.SetInt(ClavesGuardadas.Clave(perfil, ClavesGuardadas.MapaACargar2), Areas.Lago);
+            var r = Nuevo(suya, seed);
+            demos.Add(r);
+            return r;
+        }, new Log(), deInmediato: true);
+        try
+        {
+            var r = Fotograma(demo, principal);
+            bool barra = false;
+            for (int i = 0; i < 60 * 240 && !barra; i++)
+            {
+                r = Fotograma(demo, principal);
+                barra = r.Scene?.FindPath(HudBuilder.NombreRaiz + "/BarraJefe") is { ActiveInHierarchy: true } b && r.Ui.IsShown(b);
+            }
+            Assert.True(barra, "the caiman's fight never began");
+            r = Fotograma(demo, principal);
+            Assert.False(ConCartel(r), "the card covers the caiman's bar");
+
+            bool final = false;
+            for (int i = 0; i < 60 * 240 && !final; i++)
+            {
+                r = Fotograma(demo, principal);
+                final = r.Scene?.Find(PantallaFin.NombreRaiz) is { ActiveInHierarchy: true };
+            }
+            Assert.True(final, "the ending never came");
+            Assert.Single(demos);
+            Assert.Empty(r.Faults);
+
+            // The ending stays on, the same game, for most of the wait; then a new game on a new title.
+            var fin = r;
+            for (int i = 0; i < (int)((Demostracion.EsperaEnLosCreditos - 3f) / Paso); i++)
+            {
+                Assert.Same(fin, Fotograma(demo, principal));
+            }
+            Assert.Equal(GameScenes.MapSceneName, fin.Scene?.Name);
+            for (int i = 0; i < 60 * 8 && ReferenceEquals(r, fin); i++)
+            {
+                r = Fotograma(demo, principal);
+            }
+            Assert.NotSame(fin, r);
+            Assert.Equal(2, demos.Count);
+            r = Fotograma(demo, principal);
+            Assert.Equal(GameScenes.MenuSceneName, r.Scene?.Name);
+            Assert.True(ConCartel(r), "no card over the new title");
+        }
+        finally
+        {
+            principal.Quit();
+        }
+    }
+
     public static TheoryData<string, bool> Entradas => new()
     {
         { "nothing", false },
