@@ -343,6 +343,19 @@ public sealed partial class Autojugador
     /// <summary>Goes to a place of the map by the shortest way; <see cref="_fin"/> says how it ended.</summary>
     private IEnumerable<int> Ve(string lugar)
     {
+        if (EnLancha)
+        {
+            // Aboard, the boat is the way: the child sails to the landing on the side the place is on.
+            bool lejos = _caminos.Largo(Caminos.PuntaLejos, lugar) < _caminos.Largo(Caminos.PuntaCerca, lugar);
+            foreach (var f in Cruza(lejos))
+            {
+                yield return f;
+            }
+            if (_fin != Fin.Llego || EnLancha)
+            {
+                yield break;
+            }
+        }
         var desde = _caminos.MasCercano(Posicion);
         Haciendo = "going to " + lugar;
         if (desde.Nombre != lugar && Vector2.Distance(desde.En, Posicion) > 0.5f)
