@@ -37,6 +37,7 @@ public sealed partial class Autojugador
         }
         yield return 0;
         MiraElMapa();
+        _corazones = Corazones;
         _ultimoCambio = Ahora;
         _pistaDe = null;
         while (Vigente)
@@ -85,7 +86,24 @@ public sealed partial class Autojugador
 
     /// <summary>Notes a change of what is seen; true when the credits show or it is time to give up.</summary>
     private float _inicioPelea = -1f;
+    private int _corazones;
     private float _finAnterior;
+
+    /// <summary>Counts the hearts the HUD loses, frame by frame (a fall's reload brings three again).</summary>
+    private void MiraLosCorazones()
+    {
+        if (!Vigente || _hud is null || _hud.SceneObject.IsDestroyed)
+        {
+            return;
+        }
+        int corazones = Corazones;
+        if (corazones < _corazones)
+        {
+            Cifras.Golpes += _corazones - corazones;
+            Diario.Add($"{Ahora:0.0} s: a heart lost while {Haciendo} at {Posicion.X:0.#},{Posicion.Y:0.#}");
+        }
+        _corazones = corazones;
+    }
 
     private bool Vigila()
     {
@@ -139,11 +157,16 @@ public sealed partial class Autojugador
         yield return 0;
         UltimaPista = _ayuda?.text?.Text ?? string.Empty;
         Cifras.Pistas++;
+        if (!PistasLeidas.Contains(UltimaPista))
+        {
+            PistasLeidas.Add(UltimaPista);
+        }
         _pistaDe = LoQueSeVe;
         float hasta = Ahora + Ayuda.Duracion + 1f;
         while (Vigente && Ahora < hasta && !(boton!.SceneObject.ActiveInHierarchy))
         {
-            _rt.Input.Stick = Vector2.Zero;
+            // A child reads on the run with the coyote at its heels.
+            _rt.Input.Stick = Huida() ?? Vector2.Zero;
             yield return 0;
         }
     }
@@ -162,6 +185,7 @@ public sealed partial class Autojugador
             {
                 ultima = linea;
                 Cifras.Lineas++;
+                LineasLeidas.Add(linea);
             }
             if (Mostrado(_hud?.saludar))
             {
@@ -292,7 +316,7 @@ public sealed partial class Autojugador
             }
             var dir = d / MathF.Max(dist, 1e-4f);
             float fuerza = MathF.Min(1f, 0.35f + dist);
-            _rt.Input.Stick = dir * fuerza;
+            _rt.Input.Stick = Esquiva(dir) * fuerza;
             yield return 0;
         }
         _fin = Fin.Interrumpido;

@@ -207,18 +207,104 @@ public sealed partial class Autojugador
                 yield break;
             }
             var hacia = Plano(conejo.Transform.Position) + new Vector2(0f, 0.3f) - Posicion;
-            if (Busca<JefeCoyote>() is { IsActiveAndEnabled: true, puedeAvanzar: true } coyote)
-            {
-                var lejos = Posicion - Plano(coyote.Transform.Position);
-                if (lejos.Length() < 3.5f)
-                {
-                    hacia = lejos;
-                }
-            }
-            _rt.Input.Stick = hacia.LengthSquared() > 1e-6f ? Vector2.Normalize(hacia) : Vector2.Zero;
+            _rt.Input.Stick = Esquiva(hacia.LengthSquared() > 1e-6f ? Vector2.Normalize(hacia) : Vector2.Zero);
             yield return 0;
         }
         _rt.Input.Stick = Vector2.Zero;
+    }
+
+    /// <summary>Nearer than this a hunting coyote is run from.</summary>
+    private const float CoyoteCerca = 4.5f;
+
+    /// <summary>
+    /// The stick away from the coyote when it hunts close by (it slows as it closes in, so a child running
+    /// straight away at walking pace always outruns it); null when there is nothing to run from.
+    /// </summary>
+    private Vector2? Huida()
+    {
+        if (Busca<JefeCoyote>() is not { IsActiveAndEnabled: true, puedeAvanzar: true } coyote)
+        {
+            return null;
+        }
+        var yo = Posicion;
+        var el = Plano(coyote.Transform.Position);
+        if (Vector2.Distance(yo, el) >= CoyoteCerca)
+        {
+            return null;
+        }
+        // Of sixteen ways, the one that leaves the child farthest from it, not into a tree, a nopal or the
+        // woods' edge (the child sees those); a little loyalty to the way taken so it does not dither.
+        Vector2 mejor = Vector2.Zero;
+        float puntos = float.MinValue;
+        for (int i = 0; i < 16; i++)
+        {
+            float a = i * MathF.PI / 8f;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            if (Tapado(yo + dir * 0.8f, coyote.SceneObject) || Tapado(yo + dir * 1.8f, coyote.SceneObject)
+                || Pincha(yo + dir * 0.8f) || Pincha(yo + dir * 1.8f))
+            {
+                continue;
+            }
+            float p = Vector2.Distance(yo + dir * 2f, el) + 0.3f * Vector2.Dot(dir, _huida);
+            if (p > puntos)
+            {
+                puntos = p;
+                mejor = dir;
+            }
+        }
+        if (puntos == float.MinValue)
+        {
+            var lejos = yo - el;
+            mejor = lejos.LengthSquared() > 1e-8f ? Vector2.Normalize(lejos) : Vector2.UnitX;
+        }
+        _huida = mejor;
+        return mejor;
+    }
+
+    private Vector2 _huida;
+
+    /// <summary>
+    /// The way nearest to <paramref name="dir"/> that does not close on a hunting coyote near by (nor runs
+    /// into a tree or a nopal): the child goes round it on the way; <paramref name="dir"/> when no coyote
+    /// hunts close, and straight away from it when every way toward the goal closes on it.
+    /// </summary>
+    private Vector2 Esquiva(Vector2 dir)
+    {
+        if (Busca<JefeCoyote>() is not { IsActiveAndEnabled: true, puedeAvanzar: true } coyote)
+        {
+            return Rodea(dir);
+        }
+        var yo = Posicion;
+        var el = Plano(coyote.Transform.Position);
+        float ahora = Vector2.Distance(yo, el);
+        if (ahora >= CoyoteCerca || dir.LengthSquared() < 1e-8f)
+        {
+            return Rodea(dir);
+        }
+        var meta = Vector2.Normalize(dir);
+        Vector2? mejor = null;
+        float puntos = float.MinValue;
+        for (int i = 0; i < 16; i++)
+        {
+            float a = i * MathF.PI / 8f;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            if (Vector2.Distance(yo + d, el) < ahora + 0.3f)
+            {
+                continue;
+            }
+            if (Tapado(yo + d * 0.8f, coyote.SceneObject) || Tapado(yo + d * 1.8f, coyote.SceneObject)
+                || Pincha(yo + d * 0.8f) || Pincha(yo + d * 1.8f))
+            {
+                continue;
+            }
+            float p = Vector2.Dot(d, meta);
+            if (p > puntos)
+            {
+                puntos = p;
+                mejor = d;
+            }
+        }
+        return mejor ?? Huida() ?? Rodea(dir);
     }
 
     // ---- The boat -----------------------------------------------------------------------------------

@@ -63,6 +63,26 @@ public sealed partial class Autojugador
 
     private int Monedas => Cuenta(_hud?.textoMonedas);
 
+    /// <summary>The hearts the HUD holds up (each a life).</summary>
+    private int Corazones
+    {
+        get
+        {
+            int n = 0;
+            if (_hud is not null)
+            {
+                foreach (var v in _hud.vidas)
+                {
+                    if (v.SceneObject.ActiveSelf)
+                    {
+                        n++;
+                    }
+                }
+            }
+            return n;
+        }
+    }
+
     private bool TieneCana => Mostrado(_hud?.canaPescar);
 
     private bool TieneGusanos => Mostrado(_hud?.gusano);
@@ -87,6 +107,96 @@ public sealed partial class Autojugador
 
     /// <summary>Where the father's boat is, on which side of the lake.</summary>
     private bool LanchaLejos => (Escena?.Find(AnclasMapa.LanchaPapa)?.Transform.Position.X ?? 0f) > MapaMundo.Division;
+
+    // ---- Things in the way ----------------------------------------------------------------------
+
+    private readonly List<Collider> _choques = new();
+
+    /// <summary>Whether something solid stands where the child's feet would be at this point (not the child, nor <paramref name="salvo"/>).</summary>
+    private bool Tapado(Vector2 punto, SceneObject? salvo = null)
+    {
+        _rt.Physics.OverlapCircle(punto + new Vector2(0f, 0.175f), 0.45f, _choques);
+        foreach (var c in _choques)
+        {
+            if (!c.IsTrigger && Cuenta(c, salvo))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether the child standing at this point would brush a nopal (its prickles hurt).</summary>
+    private bool Pincha(Vector2 punto)
+    {
+        _rt.Physics.OverlapCircle(punto + new Vector2(0f, 0.6f), 0.85f, _choques);
+        foreach (var c in _choques)
+        {
+            if (Cuenta(c, null) && Espinoso(c.SceneObject))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool Cuenta(Collider c, SceneObject? salvo)
+    {
+        if (!c.Enabled || !c.SceneObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+        var o = c.SceneObject;
+        if (_control is not null && o.IsChildOf(_control.SceneObject))
+        {
+            return false;
+        }
+        return salvo is null || !o.IsChildOf(salvo);
+    }
+
+    private static bool Espinoso(SceneObject o)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            if (p.Tag == Etiquetas.Obstaculo)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The way nearest to <paramref name="dir"/> that brushes no nopal within two steps, as a child walks
+    /// round a cactus rather than into it; <paramref name="dir"/> itself when the way is clear (or no way is).
+    /// </summary>
+    private Vector2 Rodea(Vector2 dir)
+    {
+        float largo = dir.Length();
+        if (largo < 1e-4f)
+        {
+            return dir;
+        }
+        var yo = Posicion;
+        float a0 = MathF.Atan2(dir.Y, dir.X);
+        for (int k = 0; k <= 8; k++)
+        {
+            for (int lado = 1; lado >= -1; lado -= 2)
+            {
+                float a = a0 + lado * k * MathF.PI / 8f;
+                var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                if (!Pincha(yo + d * 0.6f) && !Pincha(yo + d * 1.3f))
+                {
+                    return d * largo;
+                }
+                if (k == 0 || k == 8)
+                {
+                    break;
+                }
+            }
+        }
+        return dir;
+    }
 
     /// <summary>A full-screen picture the child cannot miss: the ending's, over everything.</summary>
     private bool CreditosALaVista()

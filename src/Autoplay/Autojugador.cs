@@ -4,8 +4,11 @@ using PuebloDelRio.Platform;
 
 namespace PuebloDelRio.Autoplay;
 
-/// <summary>Who the autoplayer plays: the child it makes in the menu when there is no game to continue.</summary>
-public sealed record PerfilAutojugador(string Nombre = "Lupita", bool Nino = false, int Ranura = 1);
+/// <summary>
+/// Who the autoplayer plays: the child it makes in the menu when there is no game to continue, and the
+/// language it switches the menu to first when <paramref name="Nahuatl"/> is set (the language button).
+/// </summary>
+public sealed record PerfilAutojugador(string Nombre = "Lupita", bool Nino = false, int Ranura = 1, bool Nahuatl = false);
 
 /// <summary>
 /// A child playing the game by itself. It acts only as a player does, through the stick, the buttons
@@ -45,6 +48,12 @@ public sealed partial class Autojugador
     /// <summary>Notable things that happened, one line each (the map loaded again, ...).</summary>
     public List<string> Diario { get; } = new();
 
+    /// <summary>Every hint it read, each once, in the order first read.</summary>
+    public List<string> PistasLeidas { get; } = new();
+
+    /// <summary>Every dialogue line it read, in order.</summary>
+    public List<string> LineasLeidas { get; } = new();
+
     /// <summary>The last hint it read.</summary>
     public string UltimaPista { get; private set; } = string.Empty;
 
@@ -71,6 +80,7 @@ public sealed partial class Autojugador
             _rt.Input.Stick = Vector2.Zero;
             return;
         }
+        MiraLosCorazones();
         _juego ??= Juega().GetEnumerator();
         if (!_juego.MoveNext())
         {
@@ -164,6 +174,10 @@ public sealed partial class Autojugador
         {
             yield return f;
         }
+        foreach (var f in EligeIdioma())
+        {
+            yield return f;
+        }
         var continuar = BotonMenu("Principal/Continuar");
         string nombre = Escena?.FindPath("Canvas/Principal/Continuar/Nombre")?.GetComponent<Label>()?.Text ?? string.Empty;
         if (nombre.Length == 0)
@@ -183,6 +197,29 @@ public sealed partial class Autojugador
         while (Vigente && Ahora < hasta)
         {
             yield return 0;
+        }
+    }
+
+    /// <summary>Presses the language button until it names the language the child plays in (twice at most).</summary>
+    private IEnumerable<int> EligeIdioma()
+    {
+        string quiere = _perfil.Nahuatl ? CambiaIdioma.Nahuatl : CambiaIdioma.Espanol;
+        for (int i = 0; i < 2; i++)
+        {
+            string dice = Escena?.FindPath("Canvas/Principal/Idioma/Texto")?.GetComponent<Label>()?.Text ?? quiere;
+            if (dice == quiere)
+            {
+                yield break;
+            }
+            Haciendo = "switching the language";
+            if (Pulsa(BotonMenu("Principal/Idioma")))
+            {
+                yield return 0;
+            }
+            foreach (var f in Espera(0.3f))
+            {
+                yield return f;
+            }
         }
     }
 

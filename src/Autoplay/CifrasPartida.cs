@@ -18,6 +18,9 @@ public sealed class CifrasPartida
     /// <summary>Times the map was entered again in the same program: the child fell and the game went back to a checkpoint.</summary>
     public int Caidas { get; set; }
 
+    /// <summary>Lives lost: a heart of the HUD gone (a coyote's bite, a nopal's prickles, the caiman).</summary>
+    public int Golpes { get; set; }
+
     /// <summary>
     /// The last caiman fight: how long its energy bar was up, and whether it ended with the bar gone and the
     /// child still standing (won) or with the child falling (lost). Null while no fight has been seen.

@@ -8,6 +8,10 @@ namespace PuebloDelRio.Game;
 /// boat's tune); the boat entering it on a trip puts the child ashore at <see cref="position"/> behind
 /// the curtain, with the land's tune, and leaves the boat moored there.
 ///
+/// Behind the same curtain the boat is moored at <see cref="amarre"/>, its waiting place beside the
+/// pier's tip: a boat brought in along the landing's edge would otherwise stay where it touched, off
+/// the pier, out of reach of a child on land, and the child could never board again.
+///
 /// Only the boat's hull ("PapaEnLancha") counts, and only while the boat carries the child in its
 /// fishing mode: a boat waiting at the landing, or moved there when play resumes, or just let go by the
 /// child, changes nothing and plays nothing.
@@ -18,6 +22,9 @@ public sealed class BajaDeLancha : Component
 
     /// <summary>Where the child is put ashore; set by the scene.</summary>
     public Vector3 position;
+
+    /// <summary>Where the boat waits at this landing (beside the pier's tip); set by the scene.</summary>
+    public Vector2 amarre;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -34,7 +41,15 @@ public sealed class BajaDeLancha : Component
         controles.SalDePesca();
         controles.cambiaCancion(0);
         papa.navegando = false;
-        controles.teletransportaInterno(position);
+        var lancha = papa.SceneObject;
+        var donde = amarre;
+        controles.teletransportaInterno(position, () =>
+        {
+            if (!lancha.IsDestroyed && !papa.Abordo)
+            {
+                lancha.Transform.Position = new Vector3(donde, lancha.Transform.Position.Z);
+            }
+        });
     }
 
     protected override void OnTriggerExit(Collider other)

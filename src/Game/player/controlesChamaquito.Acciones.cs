@@ -216,7 +216,8 @@ public sealed partial class controlesChamaquito
     public void cortinaCorte(SceneObject objeto) => StartRoutine(ponCortina(objeto));
 
     /// <summary>A curtain transition to <paramref name="position"/>.</summary>
-    public void teletransportaInterno(Vector3 position) => StartRoutine(ponCortinaInterno(position));
+    /// <param name="aOscuras">Run in the dark, as the child is moved (a landing moors the boat then).</param>
+    public void teletransportaInterno(Vector3 position, Action? aOscuras = null) => StartRoutine(ponCortinaInterno(position, aOscuras));
 
     /// <summary>
     /// Darkens the screen in steps of 0.25 every 0.01 s, moves the child to the <see cref="Teletrasnporta"/>
@@ -225,9 +226,9 @@ public sealed partial class controlesChamaquito
     public IEnumerator<Wait> ponCortina(SceneObject objeto) => Transicion(objeto, default);
 
     /// <summary>The same transition to a given position (the boat's landing places start it).</summary>
-    public IEnumerator<Wait> ponCortinaInterno(Vector3 position) => Transicion(null, position);
+    public IEnumerator<Wait> ponCortinaInterno(Vector3 position, Action? aOscuras = null) => Transicion(null, position, aOscuras);
 
-    private IEnumerator<Wait> Transicion(SceneObject? objeto, Vector3 position)
+    private IEnumerator<Wait> Transicion(SceneObject? objeto, Vector3 position, Action? aOscuras = null)
     {
         var c = new Color(0f, 0f, 0f, 0f);
         var img = cortina;
@@ -246,6 +247,7 @@ public sealed partial class controlesChamaquito
         if (objeto is null)
         {
             Salta(position);
+            aOscuras?.Invoke();
         }
         else
         {

@@ -26,13 +26,13 @@ public sealed class PartidaCompletaTests : IDisposable
     /// <summary>The girl's progress code as the store holds it.</summary>
     private static string Codigo(IPreferenceStore prefs) => prefs.GetString(ClavesGuardadas.Clave(CadenaCompleta.Nombre, ClavesGuardadas.Avance));
 
-    [Fact]
-    public void ANewGirlMadeInTheMenuPlaysTheWholeChainByHerself()
+    /// <summary>A new child made through the real menu plays the chain from there; the store, the player and how it ended.</summary>
+    private (MemoryPreferenceStore Prefs, Autojugador Jugador, ResultadoPartida R, string Codigo, IReadOnlyList<string> Faltas) JuegaDesdeElMenu(PerfilAutojugador perfil)
     {
         var prefs = new MemoryPreferenceStore();
         using var h = new GameHarness(GameScenes.Register, prefs);
         h.LoadScene(GameScenes.MenuSceneName);
-        var aj = new Autojugador(h.Runtime, new PerfilAutojugador("Lupita"));
+        var aj = new Autojugador(h.Runtime, perfil);
         var vistos = new List<string>();
         var r = Partida.Juega(h.Runtime, aj, CadenaCompleta.MaxSegundos, () =>
         {
@@ -47,19 +47,29 @@ public sealed class PartidaCompletaTests : IDisposable
         string codigo = Codigo(prefs);
         string informe = CadenaCompleta.Informe(codigo, r, aj);
         _salida.WriteLine(informe);
-        _salida.WriteLine($"lines read {aj.Cifras.Lineas}, hints read {aj.Cifras.Pistas}, fish caught {aj.Cifras.Capturas}, map loads {aj.Cifras.Cargas}");
+        _salida.WriteLine($"lines read {aj.Cifras.Lineas}, hints read {aj.Cifras.Pistas}, fish caught {aj.Cifras.Capturas}, map loads {aj.Cifras.Cargas}, falls {aj.Cifras.Caidas}, hearts lost {aj.Cifras.Golpes}");
+        aj.Diario.ForEach(_salida.WriteLine);
 
         // Every token once, in the chain's order, each written in a frame of its own or with its pair.
         Assert.StartsWith(codigo, CadenaCompleta.Codigo(CadenaCompleta.Orden.Length), StringComparison.Ordinal);
         Assert.All(vistos.Where(v => v.Length > 0), v => Assert.StartsWith(v, codigo, StringComparison.Ordinal));
         Assert.Empty(h.Runtime.Faults);
-        _salida.WriteLine($"falls (the map loaded again) {aj.Cifras.Caidas}");
-        aj.Diario.ForEach(_salida.WriteLine);
 
         // The whole chain, the caiman beaten, and the credits.
         Assert.True(r.Creditos, informe);
         Assert.Equal(CadenaCompleta.Codigo(CadenaCompleta.Orden.Length), codigo);
         Assert.True(aj.Cifras.PeleaCaiman is { Ganada: true }, "the caiman's fight was not seen won");
+
+        // A careful child never falls: it runs from the coyote (which slows as it closes in, so a child
+        // walking straight away outruns it), walks round the nopales, and beats the caiman first go.
+        Assert.True(aj.Cifras.Caidas == 0, "the child fell: " + string.Join("; ", aj.Diario));
+        return (prefs, aj, r, codigo, h.Runtime.Faults.ToList());
+    }
+
+    [Fact]
+    public void ANewGirlMadeInTheMenuPlaysTheWholeChainByHerself()
+    {
+        var (prefs, _, _, _, _) = JuegaDesdeElMenu(new PerfilAutojugador("Lupita"));
 
         // The store holds the girl's game: her name in slot 1 and as the current child, her code, her
         // inventory (the rod kept, the fish sold, the machete paid for), and where to resume.
@@ -71,6 +81,29 @@ public sealed class PartidaCompletaTests : IDisposable
         Assert.Equal('1', inventario[^1]);
         Assert.True(prefs.HasKey(ClavesGuardadas.Clave(CadenaCompleta.Nombre, ClavesGuardadas.Checkpoint)));
         Assert.Equal(1, prefs.GetInt(ClavesGuardadas.Clave(CadenaCompleta.Nombre, ClavesGuardadas.Gusanos)));
+        Assert.Equal(0, prefs.GetInt(ClavesGuardadas.Idioma));
+    }
+
+    /// <summary>
+    /// The same chain in Nahuatl: the language button pressed on the title, a boy made, and every hint
+    /// and line read in Nahuatl (the autoplayer matches the hints in either language), to the credits.
+    /// </summary>
+    [Fact]
+    public void ANewBoyMadeInTheMenuInNahuatlPlaysTheWholeChainByHimself()
+    {
+        var (prefs, aj, _, _, _) = JuegaDesdeElMenu(new PerfilAutojugador("Lupita", Nino: true, Nahuatl: true));
+
+        Assert.Equal(1, prefs.GetInt(ClavesGuardadas.Idioma));
+        Assert.Equal(1, prefs.GetInt(ClavesGuardadas.Clave(CadenaCompleta.Nombre, ClavesGuardadas.Genero)));
+        var nahuatl = Enumerable.Range(1, ReglasAyuda.NumeroReglas).Select(r => ReglasAyuda.Texto(r, Mapa1Secuencias.Nahuatl)).ToHashSet();
+        var espanol = Enumerable.Range(1, ReglasAyuda.NumeroReglas).Select(r => ReglasAyuda.Texto(r, Mapa1Secuencias.Espanol)).ToHashSet();
+        _salida.WriteLine("hints read: " + string.Join(" | ", aj.PistasLeidas));
+        Assert.NotEmpty(aj.PistasLeidas);
+        Assert.All(aj.PistasLeidas, p => Assert.Contains(p, nahuatl));
+        Assert.Contains(aj.PistasLeidas, p => !espanol.Contains(p));
+        // The father speaks Nahuatl as he takes the child fishing.
+        Assert.Contains("Kwahli ken otikchiw, nokonew. Ma titlatlamakan!", aj.LineasLeidas);
+        Assert.DoesNotContain("Bien hecho hijo, vámonos a pescar", aj.LineasLeidas);
     }
 
     /// <summary>

@@ -67,6 +67,47 @@ public sealed class ViajeEnLanchaTests
         Assert.Empty(f.H.Runtime.Faults);
     }
 
+    /// <summary>
+    /// A child who brings the boat in along the landing's north or south edge, not straight at the pier:
+    /// ashore, the father is waiting beside the pier's tip, and walking out to him and talking takes the
+    /// child aboard again (a boat left moored off the pier could never be reached from land).
+    /// </summary>
+    [Theory]
+    [InlineData(false, 44f)]
+    [InlineData(false, 36f)]
+    [InlineData(true, 44f)]
+    [InlineData(true, 36f)]
+    public void ABoatBroughtInOffThePierWaitsWhereTheChildCanBoardItAgain(bool lejos, float y)
+    {
+        using var f = new LagoFixture(LagoFixture.HastaCo4 + "pa4", lejos: lejos);
+        f.H.RunFor(1.2f);
+        f.HablaConPapa();
+        Assert.True(f.C.enLancha);
+        // Out onto the lake, then in along the edge of the landing.
+        float fuera = lejos ? 218f : 182f;
+        Assert.True(f.Camina(new Vector2(fuera, y), 20f, 0.5f), $"the boat did not get out to the lake; it is at {f.Posicion}");
+        float tierra = lejos ? 250f : 150f;
+        bool enTierra = f.H.RunUntil(() =>
+        {
+            if (!f.C.enLancha)
+            {
+                return true;
+            }
+            f.H.HoldStick(MathF.Sign(tierra - f.Posicion.X), (y - f.Posicion.Y) * 0.5f);
+            return false;
+        }, 30f);
+        f.H.ReleaseStick();
+        Assert.True(enTierra, $"the boat never reached the landing; it is at {f.Posicion}");
+        f.H.RunFor(0.6f);
+
+        f.VaConPapa();
+        f.Habla();
+        Assert.Equal(new[] { "Bien hecho hijo, vámonos a pescar" }, f.LeeDialogo());
+        f.H.RunFor(0.2f);
+        Assert.True(f.C.enLancha);
+        Assert.Empty(f.H.Runtime.Faults);
+    }
+
     [Fact]
     public void ThereIsOnlyEverOneFatherWhateverAreasAreMadeLiveAgain()
     {

@@ -111,6 +111,7 @@ public static class PiezasLago
         ArgumentNullException.ThrowIfNull(llegada);
         var baja = llegada.AddComponent<BajaDeLancha>();
         baja.position = position;
+        baja.amarre = position.X < MapaMundo.Division ? MapaMundo.LanchaCerca : MapaMundo.LanchaLejos;
         return baja;
     }
 
