@@ -71,6 +71,7 @@ public sealed class SpriteAtlas : IDisposable
     private readonly Dictionary<string, int> _ids = new(StringComparer.Ordinal);
     private readonly List<Entry> _entries = new();
     private readonly List<int> _packEntries = new();
+    private readonly List<Entry> _toRasterize = new();
     private readonly List<Page> _pages = new();
     private readonly ITextureUploader _uploader;
     private readonly BackgroundRasters? _background;
@@ -425,12 +426,13 @@ public sealed class SpriteAtlas : IDisposable
                 }
                 if (e.Bitmap is null || e.HaveKx != e.WantKx || e.HaveKy != e.WantKy)
                 {
-                    Rasterize(e);
+                    _toRasterize.Add(e);
                     FrameThreadRasters++;
                 }
                 _packEntries.Add(i);
             }
         }
+        RasterizeWaiting();
         SortTallestFirst(_packEntries);
 
         int newPagesFrom = _pages.Count;
@@ -511,10 +513,11 @@ public sealed class SpriteAtlas : IDisposable
             }
             if (e.Bitmap is null || e.HaveKx != e.WantKx || e.HaveKy != e.WantKy)
             {
-                Rasterize(e);
+                _toRasterize.Add(e);
             }
             _packEntries.Add(i);
         }
+        RasterizeWaiting();
         SortTallestFirst(_packEntries);
 
         // The smallest square that holds everything, else several of the largest.
@@ -670,6 +673,33 @@ public sealed class SpriteAtlas : IDisposable
             h = Math.Clamp((int)(h * shrink), 1, MaxSide);
         }
         return (w, h);
+    }
+
+    /// <summary>
+    /// Rasterizes the pictures gathered for this commit, side by side on the cores when there are several
+    /// (the first pack of a scene has dozens): each picture is drawn into a bitmap of its own.
+    /// </summary>
+    private void RasterizeWaiting()
+    {
+        if (_toRasterize.Count == 1)
+        {
+            Rasterize(_toRasterize[0]);
+        }
+        else if (_toRasterize.Count > 1)
+        {
+            var list = _toRasterize;
+            try
+            {
+                Parallel.For(0, list.Count, k => Rasterize(list[k]));
+            }
+            catch (AggregateException e) when (e.InnerException is AssetException broken)
+            {
+                // A drawing that turns out broken is reported as itself, as on one thread.
+                _toRasterize.Clear();
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(broken);
+            }
+        }
+        _toRasterize.Clear();
     }
 
     private void Rasterize(Entry e)
