@@ -295,13 +295,15 @@ public sealed class Host
         principal.Display.CanToggle = true;
         principal.Display.Fullscreen = keeper.Fullscreen;
 
-        using var sound = new SoundPlayer(log);
+        using var sound = new SoundPlayer(log, _o.CaptureSound, _o.Verbose);
         var textures = new RaylibTextures();
         using var atlas = new SpriteAtlas(art, textures, log, showMissing: _o.Dev, background: true);
         using var fonts = new FontLibrary(fontSource, atlas, log);
         using var renderer = new FrameRenderer(atlas, fonts) { ThroughTarget = _o.ThroughTarget };
         using var clicks = XClicks.TryOpen(log);
-        var device = new RaylibInputDevice(clicks);
+        var raylibDevice = new RaylibInputDevice(clicks);
+        var pressed = _o.Presses.Count > 0 ? new FixedRunKeys(raylibDevice, _o.Presses) : null;
+        IInputDevice device = pressed ?? (IInputDevice)raylibDevice;
         var pump = new InputPump();
 
         runtime.LoadSceneNow(startScene);
@@ -317,6 +319,7 @@ public sealed class Host
         var gls = new FrameStats(Math.Max(1, _o.Frames));
         var allocs = new FrameStats(Math.Max(1, _o.Frames));
         var limiter = new FrameLimiter();
+        Stopwatch? realPace = null;
         var watch = new Stopwatch();
         double firstFrameMs = -1;
         bool artDone = false;
@@ -354,6 +357,10 @@ public sealed class Host
 
                 // While the game plays itself, the input goes to its runtime (where any key ends it).
                 runtime = demo.Activa(principal);
+                if (pressed is not null)
+                {
+                    pressed.Frame = frame + 1;
+                }
                 pump.Feed(device, runtime.Input, box, runtime.Camera);
                 // The host's own keys come through the pump too, so a key tapped quicker than a frame still counts.
                 if (runtime.Input.GetKeyDown(Key.F11))
@@ -364,13 +371,6 @@ public sealed class Host
                 if (_o.Dev && runtime.Input.GetKeyDown(Key.F3))
                 {
                     renderer.Overlay = !renderer.Overlay;
-                }
-                foreach (var press in _o.Presses)
-                {
-                    if (press.Frame == frame + 1)
-                    {
-                        runtime.Input.SetKey(press.Key, true);
-                    }
                 }
                 float dt = _o.FixedRun ? FixedStep : Raylib.GetFrameTime();
                 runtime = demo.Antes(principal, dt);
@@ -433,6 +433,18 @@ public sealed class Host
                 if (!_o.FixedRun)
                 {
                     limiter.AfterFrame(fullMs);
+                }
+                else if (sound.Capturing)
+                {
+                    // A fixed run that captures the sound keeps the real pace, frame N ending no sooner than
+                    // N/60 s after the first: the device takes its frames at its own rate, and hears the game's
+                    // time as it passes.
+                    realPace ??= Stopwatch.StartNew();
+                    double ahead = frame * FixedStep * 1000.0 - realPace.Elapsed.TotalMilliseconds;
+                    if (ahead >= 1.0)
+                    {
+                        Thread.Sleep((int)ahead);
+                    }
                 }
             }
         }

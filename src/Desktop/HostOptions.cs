@@ -27,6 +27,9 @@ public sealed class HostOptions
 
     public bool Verbose { get; private set; }
 
+    /// <summary>Where to write what the game's mixer plays, as a WAV file (--capture-sound); null when not asked.</summary>
+    public string? CaptureSound { get; private set; }
+
     /// <summary>Where to save a picture of the window after <see cref="Frames"/> frames, then exit.</summary>
     public string? Screenshot { get; private set; }
 
@@ -47,7 +50,7 @@ public sealed class HostOptions
     /// <summary>--version: print the game's version and exit.</summary>
     public bool ShowVersion { get; private set; }
 
-    /// <summary>Keys a fixed run presses for one frame at the given frames (development: screenshots of a dialogue).</summary>
+    /// <summary>Keys a fixed run presses (for one frame, or held over frames) at the given frames (development: screenshots of a dialogue, a walk).</summary>
     public IReadOnlyList<KeyPress> Presses => _presses;
 
     private readonly List<KeyPress> _presses = new();
@@ -72,6 +75,7 @@ public sealed class HostOptions
         "  --window WxH          window size in pixels, e.g. 1280x720\n" +
         "  --fullscreen          start in borderless fullscreen (F11 toggles)\n" +
         "  --verbose             echo log lines on the console\n" +
+        "  --capture-sound FILE  also write all the game's sound, as mixed for the speakers, into a WAV file\n" +
         "  --screenshot FILE     run --frames N frames at 1/60 s, save a PNG of the window, exit\n" +
         "  --frames N            frames to run with --screenshot or --bench\n" +
         "  --dev                 development keys, debug overlay (F3) and the sandbox scene\n" +
@@ -80,7 +84,8 @@ public sealed class HostOptions
         "  --screenshot-at N FILE  (with --screenshot) also save a PNG after frame N; may repeat\n" +
         "  --target-shot FILE    (with --screenshot) also save the last frame drawn through the off-screen target\n" +
         "  --through-target      (with --dev) draw every frame through the off-screen target, not straight\n" +
-        "  --press KEY@FRAME     (with --dev and --screenshot) press a key for one frame, e.g. Space@40; may repeat\n" +
+        "  --press KEY@FRAME     (with --dev and --screenshot) press a key for one frame, e.g. Space@40, or hold it\n" +
+        "                        from one frame to another, e.g. Up@60-150; may repeat\n" +
         "  --demo                the game plays itself (a temporary child; any key, click or stick returns to the menu)\n" +
         "  --version             print the game's version\n" +
         "  --help                this text";
@@ -110,6 +115,9 @@ public sealed class HostOptions
                     break;
                 case "--verbose":
                     o.Verbose = true;
+                    break;
+                case "--capture-sound":
+                    o.CaptureSound = Value(args, ref i, a);
                     break;
                 case "--screenshot":
                     o.Screenshot = Value(args, ref i, a);
@@ -206,6 +214,10 @@ public sealed class HostOptions
         {
             o.Frames = DefaultBenchFrames;
         }
+        if (o.CaptureSound is not null && !o.CaptureSound.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new OptionsException($"--capture-sound writes a WAV file; '{o.CaptureSound}' does not end in .wav.");
+        }
         if (o.Screenshot is not null && !o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
             throw new OptionsException($"--screenshot saves a PNG; '{o.Screenshot}' does not end in .png.");
@@ -254,10 +266,19 @@ public sealed class HostOptions
     }
 }
 
-/// <summary>A key pressed for one frame of a fixed run.</summary>
+/// <summary>A key pressed for one frame of a fixed run, or held from one frame to another.</summary>
 public readonly record struct KeyPress(PuebloDelRio.Platform.Key Key, int Frame)
 {
-    /// <summary>Reads KEY@FRAME, the key as the game names it (Space, Enter, E...), the frame from 1.</summary>
+    /// <summary>The last frame the key is held (KEY@FROM-TO); the first one when it is pressed for one frame.</summary>
+    public int Last { get; init; } = Frame;
+
+    /// <summary>Whether the key is down in this frame (counted from 1).</summary>
+    public bool HeldAt(int frame) => frame >= Frame && frame <= Last;
+
+    /// <summary>
+    /// Reads KEY@FRAME, the key as the game names it (Space, Enter, E...), the frame from 1; or KEY@FROM-TO,
+    /// the key held from one frame to another (a walk: Up@60-150).
+    /// </summary>
     public static KeyPress Parse(string s)
     {
         ArgumentNullException.ThrowIfNull(s);
@@ -265,12 +286,24 @@ public readonly record struct KeyPress(PuebloDelRio.Platform.Key Key, int Frame)
         if (at > 0 &&
             Enum.TryParse(s.AsSpan(0, at), ignoreCase: true, out PuebloDelRio.Platform.Key key) &&
             key > PuebloDelRio.Platform.Key.None && key < PuebloDelRio.Platform.Key.Count &&
-            !char.IsDigit(s[0]) &&
-            int.TryParse(s.AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int frame) && frame >= 1)
+            !char.IsDigit(s[0]))
         {
-            return new KeyPress(key, frame);
+            var frames = s.AsSpan(at + 1);
+            int dash = frames.IndexOf('-');
+            var first = dash < 0 ? frames : frames[..dash];
+            if (int.TryParse(first, NumberStyles.None, CultureInfo.InvariantCulture, out int frame) && frame >= 1)
+            {
+                if (dash < 0)
+                {
+                    return new KeyPress(key, frame);
+                }
+                if (int.TryParse(frames[(dash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int last) && last >= frame)
+                {
+                    return new KeyPress(key, frame) { Last = last };
+                }
+            }
         }
-        throw new OptionsException($"--press takes KEY@FRAME, e.g. Space@40; got '{s}'.");
+        throw new OptionsException($"--press takes KEY@FRAME or KEY@FROM-TO, e.g. Space@40 or Up@60-150; got '{s}'.");
     }
 }
 

@@ -39,6 +39,19 @@ public class HostOptionsTests
     }
 
     [Fact]
+    public void A_key_can_be_held_over_frames_and_the_sound_captured()
+    {
+        var o = HostOptions.Parse(["--dev", "--screenshot", "a.png", "--frames", "40", "--press", "Up@5-9", "--capture-sound", "out/sonido.WAV"]);
+        var walk = Assert.Single(o.Presses);
+        Assert.Equal((PuebloDelRio.Platform.Key.Up, 5, 9), (walk.Key, walk.Frame, walk.Last));
+        Assert.Equal([false, true, true, false], new[] { 4, 5, 9, 10 }.Select(walk.HeldAt));
+        Assert.Equal("out/sonido.WAV", o.CaptureSound);
+        // A plain press is held for its one frame.
+        Assert.Equal([false, true, false], new[] { 2, 3, 4 }.Select(KeyPress.Parse("Space@3").HeldAt));
+        Assert.Null(HostOptions.Parse([]).CaptureSound);
+    }
+
+    [Fact]
     public void Bench_runs_a_default_number_of_frames()
     {
         var o = HostOptions.Parse(["--dev", "--bench"]);
@@ -70,6 +83,10 @@ public class HostOptionsTests
     [InlineData("--dev --screenshot a.png --frames 3 --press Space@0", "KEY@FRAME")]
     [InlineData("--dev --screenshot a.png --frames 3 --press Space", "KEY@FRAME")]
     [InlineData("--dev --screenshot a.png --frames 3 --press 5@2", "KEY@FRAME")]
+    [InlineData("--dev --screenshot a.png --frames 3 --press Up@9-5", "KEY@FROM-TO")]
+    [InlineData("--dev --screenshot a.png --frames 3 --press Up@5-", "KEY@FROM-TO")]
+    [InlineData("--capture-sound sonido.mp3", "WAV")]
+    [InlineData("--capture-sound", "--capture-sound needs a value")]
     public void Bad_command_lines_say_what_is_wrong(string line, string message)
     {
         var e = Assert.Throws<OptionsException>(() => HostOptions.Parse(line.Split(' ')));

@@ -63,25 +63,43 @@ public sealed class ClipCursor
 /// <summary>
 /// Plays the runtime's audio sources through Raylib: one stream per playing source, fed from its clip each
 /// frame, following its volume, loop, Play and Stop (a new Play restarts the clip). Without a sound device
-/// it logs one line and does nothing more.
+/// it logs one line and does nothing more. With a capture file (--capture-sound) it opens the sound even where
+/// no card is seen (the sound library then plays into its silent device) and writes the mixer's output there.
 /// </summary>
 public sealed class SoundPlayer : IDisposable
 {
-    public const int BlockFrames = 4096;
+    /// <summary>
+    /// Frames in each half of a stream's buffer (at 44.1 kHz, 0.37 s). The game fills a half once a frame when it
+    /// has been played, so a frame may take that long before the sound runs dry; nothing waits on it (volume,
+    /// Play and Stop act at once, a new clip opens a new stream).
+    /// </summary>
+    public const int BlockFrames = 16384;
 
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _gone = new();
     private short[] _block = new short[BlockFrames * 2];
     private long _frame;
 
-    public SoundPlayer(Log log)
+    public SoundPlayer(Log log, string? capturePath = null, bool verbose = false)
     {
         ArgumentNullException.ThrowIfNull(log);
+        _log = log;
         // Where there is plainly nothing to play on, do not even ask (the sound libraries would fill the
         // console with their own complaints); otherwise Raylib decides.
-        if (!MayHaveSound())
+        if (capturePath is null && !MayHaveSound())
         {
             Ready = false;
+        }
+        else if (capturePath is not null)
+        {
+            // The capture needs the device's rate, which only Raylib's report of the opening tells.
+            (_rate, string backend) = DeviceReport.OpenAudioDevice(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+            Ready = Raylib.IsAudioDeviceReady();
+            if (Ready)
+            {
+                log.Info($"Sound: the device is {(backend.Length > 0 ? backend : "unnamed")}, at {_rate} Hz.");
+            }
+            _opened = true;
         }
         else
         {
@@ -98,7 +116,37 @@ public sealed class SoundPlayer : IDisposable
         {
             log.Info("Sound: no audio device; the game runs silent.");
         }
+        if (capturePath is not null)
+        {
+            if (Ready && _rate <= 0)
+            {
+                log.Info($"Sound: nothing captured into {capturePath}: the audio device did not tell its rate.");
+            }
+            else if (Ready)
+            {
+                try
+                {
+                    _capture = SoundCapture.Start(capturePath, _rate);
+                    log.Info($"Sound: capturing the mixer's output at {_rate} Hz to {capturePath}.");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    log.Info($"Sound: the capture file {capturePath} could not be made: {e.Message}");
+                }
+            }
+            else
+            {
+                log.Info($"Sound: nothing to capture into {capturePath}: the audio device did not open.");
+            }
+        }
     }
+
+    private readonly Log _log;
+    private readonly int _rate;
+    private readonly SoundCapture? _capture;
+
+    /// <summary>The mixer's output is being written to a file.</summary>
+    public bool Capturing => _capture is not null;
 
     public bool Ready { get; }
 
@@ -136,6 +184,7 @@ public sealed class SoundPlayer : IDisposable
         {
             return;
         }
+        _capture?.Drain();
         _frame++;
         var sources = runtime.AudioSources;
         for (int i = 0; i < sources.Count; i++)
@@ -216,6 +265,11 @@ public sealed class SoundPlayer : IDisposable
 
     public void Dispose()
     {
+        if (_capture is not null)
+        {
+            _capture.Dispose();
+            _log.Info($"Sound: captured {_capture.Frames} frames at {_capture.Rate} Hz into {_capture.Path}.");
+        }
         foreach (var v in _voices.Values)
         {
             v.Dispose();
