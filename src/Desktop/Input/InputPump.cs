@@ -329,9 +329,8 @@ public sealed class InputPump
 /// <summary>The real devices, through Raylib; the left button's presses and releases through X where it can watch them.</summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
-    private const int Pad = 0;
-
     private readonly XClicks? _clicks;
+    private readonly ActivePad _pad = new(new RaylibGamepadSlots());
 
     public RaylibInputDevice(XClicks? clicks = null) => _clicks = clicks;
 
@@ -380,9 +379,10 @@ public sealed class RaylibInputDevice : IInputDevice
 
     public int NextKeyPressed() => (int)Raylib.GetKeyPressed();
 
-    public bool IsGamepadAvailable => Raylib.IsGamepadAvailable(Pad);
+    /// <summary>Whether a pad is plugged in; asked once a frame, it also picks the pad listened to (<see cref="ActivePad"/>).</summary>
+    public bool IsGamepadAvailable => _pad.Update();
 
-    public float GamepadAxis(GamepadAxis axis) => Raylib.GetGamepadAxisMovement(Pad, axis);
+    public float GamepadAxis(GamepadAxis axis) => _pad.Axis(axis);
 
-    public bool IsGamepadButtonDown(GamepadButton button) => Raylib.IsGamepadButtonDown(Pad, button);
+    public bool IsGamepadButtonDown(GamepadButton button) => _pad.ButtonDown(button);
 }

@@ -22,7 +22,16 @@ internal sealed class FakeDevice : IInputDevice
 
     public bool MouseReleased { get; set; }
 
-    public bool IsGamepadAvailable { get; set; }
+    /// <summary>When set, the pads come from these slots through the host's own choice of pad, as Raylib's do.</summary>
+    public ActivePad? Pads { get; set; }
+
+    private bool _padAvailable;
+
+    public bool IsGamepadAvailable
+    {
+        get => Pads?.Update() ?? _padAvailable;
+        set => _padAvailable = value;
+    }
 
     public bool HasClickEdges { get; set; }
 
@@ -38,12 +47,12 @@ internal sealed class FakeDevice : IInputDevice
 
     public int NextKeyPressed() => PressedKeys.Count > 0 ? (int)PressedKeys.Dequeue() : 0;
 
-    public float GamepadAxis(GamepadAxis axis) => axis switch
+    public float GamepadAxis(GamepadAxis axis) => Pads is not null ? Pads.Axis(axis) : axis switch
     {
         Raylib_cs.GamepadAxis.LeftX => LeftStick.X,
         Raylib_cs.GamepadAxis.LeftY => LeftStick.Y,
         _ => 0f,
     };
 
-    public bool IsGamepadButtonDown(GamepadButton button) => Buttons.Contains(button);
+    public bool IsGamepadButtonDown(GamepadButton button) => Pads?.ButtonDown(button) ?? Buttons.Contains(button);
 }
