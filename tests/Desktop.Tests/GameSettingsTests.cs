@@ -16,6 +16,7 @@ public class GameSettingsTests
         Assert.True(ajustes.GetBool("guia", true));
         ajustes.SetBool("guia", false);
         ajustes.SetFloat("efectos", 0.35f);
+        Assert.Equal(0.35f, ajustes.GetFloat("efectos", 0.8f));
 
         var otra = new GameSettings(new SettingsFile(dir.Path, log));
         Assert.False(otra.GetBool("guia", true));

@@ -100,8 +100,9 @@ public sealed class SoundOutputTests
         double expected = Math.Round(stored - stepsDown * 0.1, 2);
         _out.WriteLine($"stored {stored}: RMS {before.Rms:0.0000} against the tune's {before.TuneRms:0.0000}, gain {before.Gain:0.000}; " +
             $"after {stepsDown} steps: RMS {after.Rms:0.0000} against {after.TuneRms:0.0000}, gain {after.Gain:0.000}; {Listening.Gaps(heard, start.At, heard.Seconds - 0.1):0.00} s ran dry");
-        Assert.InRange(before.Gain / CentrePan, stored - 0.03, stored + 0.03);
-        Assert.InRange(after.Gain / CentrePan, expected - 0.03, expected + 0.03);
+        Assert.True(Math.Abs(before.Gain / CentrePan - stored) < 0.03, $"the map's music plays at {before.Gain / CentrePan:0.000}, not at the stored {stored}");
+        Assert.True(Math.Abs(after.Gain / CentrePan - expected) < 0.03,
+            $"after {stepsDown} steps the music plays at {after.Gain / CentrePan:0.000}, not {expected} (is \"Música\" still the second stop of the pause panel's focus, after \"Continuar\"?)");
         // The level heard, over the level of the same stretches of the tune, falls as the setting does.
         double ratio = after.Rms / after.TuneRms / (before.Rms / before.TuneRms);
         Assert.InRange(ratio, expected / stored * 0.95, expected / stored * 1.05);
@@ -137,23 +138,39 @@ public sealed class SoundOutputTests
     }
 
     [SkippableTheory]
-    [InlineData(0.8f)]
-    [InlineData(0.3f)]
-    public void A_button_click_is_heard_at_the_sound_effects_volume(float efectos)
+    [InlineData(0.8f, 5)]
+    [InlineData(0.3f, 2)]
+    public void A_button_click_is_heard_at_the_sound_effects_volume_and_the_sliders_steps(float efectos, int stepsDown)
     {
         using var dir = new ScratchFolder();
-        // The music is silent (the child has no stored volume); Escape presses the pause button, which clicks.
-        var run = Listen(dir, 150, ["--dev", "--scene", GameScenes.MapSceneName, "--press", "Escape@90"],
+        // The music is silent (the child has no stored volume). Escape presses the pause button, which clicks
+        // at the effects' volume from the settings file; Down three times focuses "Sonidos", Left steps it
+        // down a tenth a step, and Escape resumes with a click at the new volume.
+        var presses = new List<string> { "--press", "Escape@90", "--press", "Down@100", "--press", "Down@104", "--press", "Down@108" };
+        for (int i = 0; i < stepsDown; i++)
+        {
+            presses.AddRange(["--press", $"Left@{115 + 4 * i}"]);
+        }
+        presses.AddRange(["--press", "Escape@150"]);
+        var run = Listen(dir, 200, ["--dev", "--scene", GameScenes.MapSceneName, .. presses],
             settings: efectos == AjustesJugador.EfectosPorDefecto ? null : new JsonObject { [AjustesJugador.Efectos] = efectos });
         var heard = run.Mixer;
         var clic = Music.ByName[EfectosSonido.Boton];
-        var found = Listening.Find(heard, Listening.Resampled(clic, heard.Rate, clic.LengthSeconds));
-        double rms = Listening.Rms(heard.Between(found.At, found.At + clic.LengthSeconds));
-        _out.WriteLine($"effects {efectos}: the click at {found.At:0.000} s, likeness {found.Likeness:0.000}, gain {found.Gain:0.000}, RMS {rms:0.0000}");
-        Assert.True(found.Likeness > 0.9, $"the click was not heard: likeness {found.Likeness:0.000}");
-        Assert.InRange(found.Gain / CentrePan, efectos - 0.03, efectos + 0.03);
+        var piece = Listening.Resampled(clic, heard.Rate, clic.LengthSeconds);
+        var best = Listening.Find(heard, piece);
+        var earlier = Listening.Find(heard, piece, 0, best.At - 0.02);
+        var later = Listening.Find(heard, piece, best.At + clic.LengthSeconds);
+        var other = earlier.Likeness > later.Likeness ? earlier : later;
+        var (open, close) = best.At < other.At ? (best, other) : (other, best);
+        double after = Math.Round(efectos - stepsDown * 0.1, 2);
+        _out.WriteLine($"effects {efectos}: the opening click at {open.At:0.000} s, likeness {open.Likeness:0.000}, gain {open.Gain:0.000}, RMS {Listening.Rms(heard.Between(open.At, open.At + clic.LengthSeconds)):0.0000}; " +
+            $"after {stepsDown} steps the closing click at {close.At:0.000} s, likeness {close.Likeness:0.000}, gain {close.Gain:0.000}, RMS {Listening.Rms(heard.Between(close.At, close.At + clic.LengthSeconds)):0.0000}");
+        Assert.True(open.Likeness > 0.9 && close.Likeness > 0.9, $"two clicks were not heard: likeness {open.Likeness:0.000} and {close.Likeness:0.000}");
+        Assert.True(Math.Abs(open.Gain / CentrePan - efectos) < 0.03, $"the first click plays at {open.Gain / CentrePan:0.000}, not at the effects' {efectos}");
+        Assert.True(Math.Abs(close.Gain / CentrePan - after) < 0.03,
+            $"after {stepsDown} steps the click plays at {close.Gain / CentrePan:0.000}, not {after} (is \"Sonidos\" still the third stop of the pause panel's focus?)");
         // Nothing else was heard: the music is silent at the child's volume 0.
-        double rest = Listening.Rms(heard.Between(0, found.At));
+        double rest = Listening.Rms(heard.Between(0, open.At));
         Assert.True(rest < 1e-5, $"something sounded before the click: RMS {rest:0.000e0}");
 
         AlsaHeardTheSame(run);

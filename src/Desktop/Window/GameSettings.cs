@@ -32,9 +32,14 @@ public sealed class GameSettings : IPlayerSettings
     }
 
     public float GetFloat(string name, float fallback) =>
-        _values[name] is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out double d) && double.IsFinite(d)
+        _values[name] is JsonValue v && v.GetValueKind() == JsonValueKind.Number && Number(v) is double d && double.IsFinite(d)
             ? (float)d
             : fallback;
+
+    // A number read from the file is a JSON element; one set while playing holds the float itself. Both read
+    // (the float alone does not give a double, which made a slider's new volume read as the default).
+    private static double? Number(JsonValue v) =>
+        v.TryGetValue(out double d) ? d : v.TryGetValue(out float f) ? f : null;
 
     public void SetFloat(string name, float value)
     {
