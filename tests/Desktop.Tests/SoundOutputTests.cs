@@ -176,6 +176,42 @@ public sealed class SoundOutputTests
         AlsaHeardTheSame(run);
     }
 
+    [SkippableFact]
+    public void A_capture_of_a_game_killed_while_playing_still_plays_up_to_about_then()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() && HasDisplay, "a Linux display is needed (run under xvfb-run)");
+        Skip.IfNot(AlsaInstalled, "ALSA's library (libasound) is needed");
+        using var dir = new ScratchFolder();
+        string data = Path.Combine(dir.Path, "data");
+        string mixer = Path.Combine(dir.Path, "mixer.wav");
+        using var card = new SoundCard(dir.Path);
+        // The player's own game at its own pace, on the title with its waltz; killed, it says nothing more.
+        using var game = HostProcess.Start(["--window", "640x360", "--data-dir", data, "--capture-sound", mixer], CardOnly(dir, card));
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        string logFile = Path.Combine(data, HostLog.FileName);
+        while (watch.ElapsedMilliseconds < 60_000 && !(File.Exists(logFile) && ReadShared(logFile).Contains("First frame drawn", StringComparison.Ordinal)))
+        {
+            Assert.False(game.HasExited, "the game ended before its first frame");
+            Thread.Sleep(50);
+        }
+        Thread.Sleep(3000);
+        game.Kill();
+        game.WaitForExit();
+        Skip.If(ReadShared(logFile).Contains("Sound: nothing", StringComparison.Ordinal), "the sound library opened no device, not even ALSA's file device");
+        var heard = Listening.ReadLeft(mixer);
+        double rms = Listening.Rms(heard.Samples);
+        _out.WriteLine($"killed after 3 s of play: {heard.Seconds:0.00} s in the file, RMS {rms:0.0000}");
+        Assert.True(heard.Seconds >= 1.5, $"only {heard.Seconds:0.00} s in the file");
+        Assert.True(rms > 0.02, $"the file is near silent: RMS {rms:0.0000}");
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var r = new StreamReader(f);
+        return r.ReadToEnd();
+    }
+
     private sealed record Run(Heard Mixer, Heard? Alsa, string Log);
 
     /// <summary>Runs the game for a number of frames at the real pace, listening; skips where it cannot.</summary>
@@ -197,13 +233,7 @@ public sealed class SoundOutputTests
             Assert.True(new SettingsFile(data, new Log()).Write(GameSettings.Section, settings));
         }
         using var card = new SoundCard(dir.Path);
-        var env = new Dictionary<string, string?>
-        {
-            ["ALSA_CONFIG_PATH"] = card.ConfigPath,
-            // A desktop's sound server would take the sound first (and play it aloud): keep it out.
-            ["PULSE_SERVER"] = "unix:" + Path.Combine(dir.Path, "no-pulse"),
-            ["PIPEWIRE_REMOTE"] = Path.Combine(dir.Path, "no-pipewire"),
-        };
+        var env = CardOnly(dir, card);
         if (environment is not null)
         {
             foreach (var (k, v) in environment)
@@ -228,6 +258,15 @@ public sealed class SoundOutputTests
         }
         return new Run(heard, log.Contains("| ALSA", StringComparison.Ordinal) ? alsa : null, log);
     }
+
+    /// <summary>The environment that makes the test's card the only way out for the sound.</summary>
+    private static Dictionary<string, string?> CardOnly(ScratchFolder dir, SoundCard card) => new()
+    {
+        ["ALSA_CONFIG_PATH"] = card.ConfigPath,
+        // A desktop's sound server would take the sound first (and play it aloud): keep it out.
+        ["PULSE_SERVER"] = "unix:" + Path.Combine(dir.Path, "no-pulse"),
+        ["PIPEWIRE_REMOTE"] = Path.Combine(dir.Path, "no-pipewire"),
+    };
 
     private static bool AlsaInstalled =>
         new[] { "/usr/lib/x86_64-linux-gnu", "/usr/lib/aarch64-linux-gnu", "/usr/lib64", "/usr/lib", "/lib/x86_64-linux-gnu" }

@@ -24,6 +24,7 @@ public sealed unsafe class SoundCapture : IDisposable
     private readonly ConcurrentQueue<float[]> _blocks = new();
     private readonly FileStream _file;
     private long _framesWritten;
+    private long _framesInHeader;
     private bool _attached;
     private bool _closed;
 
@@ -89,6 +90,12 @@ public sealed unsafe class SoundCapture : IDisposable
             _file.Write(MemoryMarshal.AsBytes(block.AsSpan()));
             _framesWritten += block.Length / Channels;
         }
+        // Once a second of sound the header says how much there is, so a game stopped short (killed) still
+        // leaves a file that plays up to about there.
+        if (_framesWritten - _framesInHeader >= Rate)
+        {
+            WriteHeader();
+        }
     }
 
     /// <summary>Lets go of the mixer (before the device closes) and finishes the file.</summary>
@@ -139,5 +146,7 @@ public sealed unsafe class SoundCapture : IDisposable
         _file.Position = 0;
         _file.Write(h);
         _file.Position = Math.Max(at, headerBytes);
+        _file.Flush();
+        _framesInHeader = _framesWritten;
     }
 }

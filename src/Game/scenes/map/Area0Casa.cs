@@ -50,10 +50,10 @@ internal static class Area0Casa
         Figura(e, "props/gallina", -80f, 40.2f);
         Figura(e, "props/guajolote", -84.5f, 55.6f);
 
-        // The vegetable patch: rows of young plants on dug earth.
-        Mosaico(e, "map/camino", -116.5f, 39f, -106.5f, 43.6f, 4f, 4f, CapaSuelo, 5);
+        // The vegetable patch: rows of young plants on furrows of dug earth.
         for (float y = 39.6f; y < 43f; y += 1.45f)
         {
+            Mosaico(e, "map/surco", -116.6f, y - 0.5f, -106.4f, y + 0.8f, 4f, 1.4f, CapaSuelo, 5);
             for (float x = -115.5f; x < -107f; x += 1.9f)
             {
                 Figura(e, "props/arbusto", x, y, 0.54f);

@@ -80,7 +80,12 @@ internal static class Area2Magueyal
     private static void Campo(SceneObject e)
     {
         // Pebbles and tufts in the dry field, clear of the magueys' places and the path.
-        var libres = new List<MapaMundo.Rect> { R(-6f, 43.5f, 36f, 48.5f), R(25f, 52f, 36f, 58f) };
+        var libres = new List<MapaMundo.Rect>
+        {
+            R(-6f, 43.5f, 36f, 48.5f), R(25f, 52f, 36f, 58f),
+            // The furrows.
+            R(-6f, 28f, 39.5f, 30.5f), R(-6f, 34f, 39.5f, 36.5f), R(-6f, 39.5f, 39.5f, 42f), R(-6f, 51.8f, 11f, 55f),
+        };
         for (int i = 0; i < 12; i++)
         {
             var p = AnclasMapa.Magueyes[i];
@@ -88,6 +93,7 @@ internal static class Area2Magueyal
         }
         Detalles(e, R(-6f, 26f, 39.5f, 57f), 3.4f, 29, 0.4f, libres.ToArray());
 
+        Surcos(e);
         Figura(e, "map/maguey_grande", 30f, 55.2f, 1f, 4.4f, 1.4f);
         Figura(e, "props/letrero", -15.5f, 51.4f);
         Roca(e, 38f, 27f);
@@ -98,6 +104,47 @@ internal static class Area2Magueyal
         Arbusto(e, 38.6f, 38f, solido: false);
         Figura(e, "props/guajolote", 17f, 53f);
         Arbol(e, TipoArbol.Fresno, 12f, 51.5f, 0.8f);
+    }
+
+    /// <summary>The field in rows: a furrow of turned earth under each row of magueys, and young magueys between the grown ones (only to look at).</summary>
+    private static void Surcos(SceneObject e)
+    {
+        float[] filas = { 29f, 35f, 40.5f };
+        foreach (float y in filas)
+        {
+            Mosaico(e, "map/surco", -5.5f, y - 0.5f, 38.5f, y + 0.9f, 4f, 1.4f, CapaSuelo, 5);
+        }
+        // A young row north of the street, where no grown maguey stands yet.
+        Mosaico(e, "map/surco", -5.5f, 52.6f, 10.5f, 54f, 4f, 1.4f, CapaSuelo, 5);
+        var hijos = new List<System.Numerics.Vector2>();
+        foreach (float y in filas)
+        {
+            for (float x = -2f; x <= 38f; x += 4f)
+            {
+                hijos.Add(new(x, y));
+            }
+        }
+        for (float x = -3f; x <= 9f; x += 3f)
+        {
+            hijos.Add(new(x, 53.1f));
+        }
+        foreach (var h in hijos)
+        {
+            // Away from every grown maguey's place and its trigger.
+            bool libre = true;
+            for (int i = 0; i < 12; i++)
+            {
+                if (System.Numerics.Vector2.Distance(h, AnclasMapa.Magueyes[i]) < 3.5f)
+                {
+                    libre = false;
+                    break;
+                }
+            }
+            if (libre)
+            {
+                Figura(e, "props/maguey_chico", h.X, h.Y + 0.1f, 0.85f + 0.3f * Azar((int)h.X, (int)h.Y, 20), flip: ((int)h.X & 4) == 0);
+            }
+        }
     }
 
     private static void Bosquecillo(SceneObject e)

@@ -51,11 +51,11 @@ internal static class Area3Bosque
 
         var e = g.Escena;
         // Dense trees all round the woods.
-        Pieza.Arboleda(e, R(-51f, 70.5f, -39.5f, 141f), 4.5f, 31, prob: 1f);
-        Pieza.Arboleda(e, R(37.5f, 70.5f, 50f, 141f), 4.5f, 32, prob: 1f);
-        Pieza.Arboleda(e, R(-51f, 141.5f, 50f, 147f), 5f, 33, prob: 1f);
-        Pieza.Arboleda(e, R(-39f, 70.5f, -13f, 74f), 4.5f, 34, prob: 0.9f);
-        Pieza.Arboleda(e, R(-3f, 70.5f, 36f, 74f), 4.5f, 35, prob: 0.9f);
+        Bosque(e, R(-51f, 70.5f, -39.5f, 141f), 4f, 31, false, 1f);
+        Bosque(e, R(37.5f, 70.5f, 50f, 141f), 4f, 32, false, 1f);
+        Bosque(e, R(-51f, 141.5f, 50f, 147f), 4.5f, 33, false, 1f);
+        Bosque(e, R(-39f, 70.5f, -13f, 74f), 4f, 34, false, 0.95f);
+        Bosque(e, R(-3f, 70.5f, 36f, 74f), 4f, 35, false, 0.95f);
     }
 
     private static void Arboleda(SceneObject e)
@@ -65,14 +65,37 @@ internal static class Area3Bosque
             Arbol(e, a.Tipo, a.X, a.Y);
         }
         // More trees, with trunks, all over the woods but on the trail, in the clearing and by the
-        // places the characters use.
-        var fuera = new[]
+        // places the characters use (and a step round each nopal, so none hides under a crown).
+        var fuera = new List<MapaMundo.Rect>
         {
-            R(-12.5f, 69f, -3.5f, 96f), R(-30f, 91f, 9f, 128f), R(-9f, 129f, 1f, 139f),
+            R(-12.5f, 69f, -3.5f, 96f), R(-31f, 91f, 10f, 128f), R(-9f, 127f, 1f, 139f),
             R(24f, 92f, 32f, 100f), R(-34f, 84f, -26f, 92f),
         };
-        Pieza.Arboleda(e, R(-38f, 75f, 36f, 140f), 7.5f, 36, troncos: true, prob: 0.55f, fuera);
-        Matorral(e, R(-38f, 74f, 36f, 140f), 5f, 37, 0.45f, fuera);
+        foreach (var n in Nopales)
+        {
+            fuera.Add(R(n.X - 2.5f, n.Y - 1.5f, n.X + 2.5f, n.Y + 4f));
+        }
+        Bosque(e, R(-38f, 75f, 36f, 140f), 5.5f, 36, true, 0.8f, fuera.ToArray());
+        // Undergrowth all over the woods: ferns, bushes, mushrooms, stumps, a fallen log.
+        fuera[1] = R(-27f, 95f, 6f, 125f);
+        Sotobosque(e, R(-38f, 74f, 36f, 140f), 3.4f, 37, 0.55f, fuera.ToArray());
+        // The clearing's rim: trees just outside where the rabbits run (x -28..7, y 95..124), open to the
+        // trail in the south and towards the coyote's den in the north, so it reads as a clearing.
+        (float X, float Y, TipoArbol Tipo)[] borde =
+        {
+            (-30.5f, 97f, TipoArbol.Pino), (-31f, 104f, TipoArbol.Encino), (-30.5f, 112f, TipoArbol.Pino), (-31f, 120f, TipoArbol.Fresno),
+            (9.5f, 98f, TipoArbol.Encino), (10f, 106f, TipoArbol.Pino), (9.5f, 114f, TipoArbol.Encino), (10f, 121f, TipoArbol.Pino),
+            (-26f, 127f, TipoArbol.Encino), (-19f, 127.5f, TipoArbol.Pino), (-12.5f, 127f, TipoArbol.Jacaranda), (4.5f, 127f, TipoArbol.Pino),
+            (-27f, 92f, TipoArbol.Fresno), (-20f, 92.5f, TipoArbol.Encino), (2f, 92f, TipoArbol.Ahuehuete), (7.5f, 92.5f, TipoArbol.Pino),
+        };
+        foreach (var (x, y, tipo) in borde)
+        {
+            Arbol(e, tipo, x, y, 0.95f, tronco: false);
+        }
+        Figura(e, "props/tronco", -24f, 122.5f);
+        Figura(e, "props/tocon", 3.5f, 98f);
+        Figura(e, "props/hongos", -26f, 99f);
+        Figura(e, "props/hongos", 5f, 121f, flip: true);
         foreach (var n in Nopales)
         {
             var o = Figura(e, "props/nopal", n.X, n.Y, 1f, 1.6f, 0.7f);

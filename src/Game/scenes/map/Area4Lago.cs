@@ -49,10 +49,11 @@ internal static class Area4Lago
     {
         // Trees north of the clearing and along the north shore; low trees and bushes on the south shore,
         // so their crowns leave the water in view. Nothing east of x 235.
+        // Groves keep out of the water of the drawn shore's bays on their own.
         Arboleda(e, R(147f, 51f, 163f, 64f), 5f, 41, prob: 0.95f);
-        Arboleda(e, R(160f, 67.2f, 231f, 80f), 5.5f, 42, prob: 0.95f);
-        Arboleda(e, R(153f, 0f, 231f, 6.5f), 5.5f, 43, prob: 0.9f);
-        Matorral(e, R(153f, 7f, 231f, 12.6f), 3.2f, 44, 0.6f);
+        Arboleda(e, R(158f, 64f, 233f, 80f), 5.5f, 42, prob: 0.95f);
+        Arboleda(e, R(153f, 0f, 231f, 9f), 5.5f, 43, prob: 0.9f);
+        Matorral(e, R(153f, 7f, 233f, 14.6f), 3.2f, 44, 0.6f);
         Arboleda(e, R(153f, 15f, 163f, 28f), 4.5f, 45, prob: 0.9f);
         // Reeds and lilies in the water near the shores.
         Vector2[] juncos =
@@ -60,6 +61,8 @@ internal static class Area4Lago
             new(167f, 18f), new(168.5f, 60f), new(176f, 16.5f), new(184f, 62f), new(212f, 16f), new(226f, 61.5f),
             new(231.5f, 20f), new(166.5f, 49f), new(166.2f, 31f), new(195f, 62.5f), new(202f, 15.8f), new(232.5f, 52f),
             new(170f, 63f), new(221f, 16.2f),
+            // Where the shore's foam ends, north and south on both sides.
+            new(166f, 63.6f), new(166.3f, 15.6f), new(234f, 63.6f), new(233.7f, 15.6f),
         };
         foreach (var j in juncos)
         {

@@ -66,8 +66,8 @@ internal static class Area5Camino
     private static void Caserio(SceneObject e)
     {
         Detalles(e, R(-6f, -1f, 59f, 11.5f), 3.5f, 59, 0.35f,
-            R(4f, -2f, 12f, 12f), R(20f, -2f, 28f, 12f), R(30f, 0f, 57f, 11f), R(0.5f, -2f, 4.5f, 7f), R(14.5f, -2f, 18.5f, 7f), R(10f, -2f, 16f, 3f));
-        Detalles(e, R(-32.5f, -1f, -14f, 11.5f), 3.5f, 60, 0.35f, R(-27.5f, 4f, -20.5f, 12f), R(-26f, -2f, -22f, 6f));
+            R(4f, -2f, 12f, 12f), R(20f, -2f, 28f, 12f), R(30f, 0f, 57f, 11f), R(2f, -2f, 8f, 7f), R(18f, -2f, 27f, 7f), R(10f, -2f, 16f, 3f));
+        Detalles(e, R(-32.5f, -1f, -14f, 11.5f), 3.5f, 60, 0.35f, R(-27.5f, 4f, -20.5f, 12f), R(-26.5f, -2f, -21f, 6.5f));
         Edificio(e, "map/casa1", 8f, 5.8f, 2.2f);
         Edificio(e, "map/casa2", 24f, 6.3f, 2.2f);
         Edificio(e, "map/casa3", -24f, 6.3f, 2f);
@@ -78,7 +78,7 @@ internal static class Area5Camino
         Arbusto(e, 28.6f, 6.4f);
         Arbol(e, TipoArbol.Jacaranda, -29f, 0.4f, 0.95f);
         Figura(e, "props/olla", 3.8f, 5.9f, 1f, 1.2f, 0.5f);
-        Figura(e, "props/gallina", 19f, 1f);
+        Figura(e, "props/gallina", 14.5f, 1.4f);
         Figura(e, "props/gallina", 44f, 6f, flip: true);
         Figura(e, "props/gato", 20.5f, 6.5f);
         Figura(e, "props/letrero", -4.8f, 0.2f);
@@ -92,14 +92,23 @@ internal static class Area5Camino
         Edificio(e, "map/casa1", 133f, 0.5f, 2f);
         Figura(e, "props/guajolote", 90f, 0.4f);
         Figura(e, "props/gallina", 128.5f, 0.3f);
-        Mosaico(e, "map/camino", 98f, 0.5f, 118f, 6.5f, 4f, 4f, CapaSuelo, 5);
         for (float y = 1.2f; y < 6f; y += 1.5f)
         {
+            Mosaico(e, "map/surco", 98f, y - 0.5f, 118f, y + 0.8f, 4f, 1.4f, CapaSuelo, 5);
             for (float x = 99f; x < 117.5f; x += 1.9f)
             {
                 Figura(e, "props/arbusto", x, y, 0.54f);
             }
         }
+        // Life along the road: a donkey by the farm, a cart of corn with its sacks and its farmer, a
+        // scarecrow over the young plants, a neighbour resting in the shade.
+        Figura(e, "props/burro", 73.5f, 0.6f, 1f, 2f, 0.5f);
+        Figura(e, "props/carreta", 122.5f, 0.4f, 1f, 3.4f, 0.6f, flip: true);
+        Figura(e, "props/costales", 127.2f, 0.1f, 1f, 1.4f, 0.5f);
+        Gente.Pon(e, 119.2f, 0.5f, 2, ritmo: 0.9f);
+        Figura(e, "props/espantapajaros", 108f, 6.3f);
+        Gente.Pon(e, 92.5f, 0.3f, 3, izquierda: true, ritmo: 1.1f);
+        Figura(e, "props/flores_cubeta", 95f, 0.1f);
         var casas = new[] { R(80f, -1f, 88f, 6f), R(129f, -1f, 137.5f, 7f), R(97f, -1f, 119f, 8f) };
         Arboleda(e, R(64f, 0.5f, 144f, 12f), 6f, 51, prob: 0.75f, fuera: casas);
         Matorral(e, R(61f, -0.2f, 145f, 1.2f), 2.6f, 52, 0.55f, casas);

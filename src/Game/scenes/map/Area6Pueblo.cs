@@ -59,10 +59,10 @@ internal static class Area6Pueblo
         Edificio(e, "map/puesto1", 331f, 26f, 1.6f);
         Edificio(e, "map/puesto3", 331f, 46.5f, 1.6f);
         Figura(e, "map/fuente", 315f, 38f, 1f, 3.6f, 1.4f);
-        // A little garden round the fountain.
-        Mosaico(e, "map/pasto_flores", 304f, 31f, 326f, 47f, 4f, 4f, CapaSuelo, 5);
-        Mosaico(e, "map/camino", 312.5f, 31f, 317.5f, 47f, 4f, 4f, CapaSuelo, 6);
-        Mosaico(e, "map/camino", 304f, 36.5f, 326f, 41.5f, 4f, 4f, CapaSuelo, 6);
+        // A little round garden round the fountain, crossed by two paths.
+        Manchas.Campo(e, Manchas.Flores, null, R(303f, 30f, 327f, 48f), 6f, 5, 76, ovalado: true);
+        Manchas.Trazo(e, Manchas.Camino, Manchas.BordeCamino, 4.6f, 7, 77, new(315f, 30.5f), new(315f, 47.5f));
+        Manchas.Trazo(e, Manchas.Camino, Manchas.BordeCamino, 4.6f, 7, 78, new(303.5f, 39f), new(326.5f, 39f));
         Detalles(e, R(304f, 31f, 326f, 47f), 2.6f, 74, 0.55f, R(311f, 30f, 319f, 48f), R(303f, 35.5f, 327f, 42.5f));
 
         // Four trees round the fountain, the strings of papel picado hung between them.
@@ -94,7 +94,47 @@ internal static class Area6Pueblo
         Figura(e, "props/gallina", 287.5f, 23.2f, flip: true);
         Figura(e, "props/guajolote", 345f, 30f, flip: true);
         Figura(e, "props/letrero", 277f, 45.2f);
+        Mercado(e);
         Roca(e, 353f, 54f, escala: 0.8f);
+    }
+
+    /// <summary>
+    /// The market's bustle: stalls with striped awnings, crates and baskets of fruit, chiles, melons and
+    /// flowers between the stalls, and people minding them or shopping, all clear of the ways through the
+    /// square (y 36..44 from the west, y 28 along the stalls, x 336..340 up to the store, y 53 along the
+    /// shops).
+    /// </summary>
+    private static void Mercado(SceneObject e)
+    {
+        Edificio(e, "map/puesto_toldo", 286f, 29.8f, 1.6f, 0.95f);
+        Edificio(e, "map/puesto_toldo", 284.5f, 47f, 1.6f, 0.9f);
+        Edificio(e, "map/puesto_toldo", 347f, 40.5f, 1.6f, 0.9f);
+        // Between the stalls of the south row.
+        Figura(e, "props/canasta_platanos", 291.6f, 14.2f, 1f, 1.2f, 0.4f);
+        Figura(e, "props/huacal_naranjas", 293.6f, 14.6f, 1f, 1.4f, 0.4f);
+        Figura(e, "props/sandias", 315.8f, 14.2f, 1f, 1.8f, 0.4f);
+        Figura(e, "props/huacal_jitomates", 326.4f, 14.6f, 1f, 1.4f, 0.4f);
+        Figura(e, "props/canasta_chiles", 328.4f, 14.2f, 1f, 1.2f, 0.4f);
+        Figura(e, "props/flores_cubeta", 338f, 14.4f, 1f, 1f, 0.4f);
+        Figura(e, "props/flores_cubeta", 339.4f, 14.1f, 0.85f, 0.9f, 0.4f, flip: true);
+        // By the stalls in the square.
+        Figura(e, "props/huacal_naranjas", 296.2f, 25.6f, 1f, 1.4f, 0.4f);
+        Figura(e, "props/canasta_chiles", 334.9f, 25.8f, 1f, 1.2f, 0.4f);
+        Figura(e, "props/sandias", 289.8f, 27.4f, 0.9f, 1.6f, 0.4f);
+        Figura(e, "props/canasta_platanos", 281.6f, 28.6f, 1f, 1.2f, 0.4f);
+        Figura(e, "props/costales", 288.6f, 46.4f, 1f, 1.4f, 0.4f);
+        Figura(e, "props/huacal_jitomates", 343.4f, 39.8f, 1f, 1.4f, 0.4f);
+        Figura(e, "props/canasta_platanos", 350.8f, 40f, 1f, 1.2f, 0.4f);
+        // Sellers behind their counters, shoppers in front.
+        Gente.Pon(e, 287f, 16.5f, 1, ritmo: 0.95f);
+        Gente.Pon(e, 310f, 16.6f, 2, izquierda: true, ritmo: 1.05f);
+        Gente.Pon(e, 333f, 16.5f, 3, ritmo: 0.9f);
+        Gente.Pon(e, 286f, 31.5f, 0, izquierda: true, ritmo: 1.1f);
+        Gente.Pon(e, 347f, 42.2f, 1, izquierda: true, ritmo: 1f);
+        Gente.Pon(e, 298.5f, 18.6f, 3, izquierda: true, ritmo: 1.15f);
+        Gente.Pon(e, 321.5f, 18.9f, 0, ritmo: 0.85f);
+        Gente.Pon(e, 344.5f, 37.6f, 2, ritmo: 1.05f);
+        Gente.Pon(e, 282.5f, 44.6f, 2, ritmo: 0.95f);
     }
 
     /// <summary>A string of papel picado hanging over the square from (x, y).</summary>

@@ -195,6 +195,8 @@ internal static class Pieza
         Ahuehuete,
         Fresno,
         Jacaranda,
+        Pino,
+        Encino,
     }
 
     /// <summary>A tree standing at (x, y) with a solid trunk; <paramref name="escala"/> makes it smaller or bigger.</summary>
@@ -204,6 +206,8 @@ internal static class Pieza
         {
             TipoArbol.Ahuehuete => ("map/ahuehuete", 1.4f),
             TipoArbol.Fresno => ("map/fresno", 0.9f),
+            TipoArbol.Pino => ("map/pino", 0.8f),
+            TipoArbol.Encino => ("map/encino", 1.2f),
             _ => ("map/jacaranda", 1f),
         };
         var o = Objeto(parent, Nombre(sprite), x, y);
@@ -379,36 +383,90 @@ internal static class Pieza
         }
     }
 
-    /// <summary>A grove: trees of mixed kinds and sizes scattered over a rectangle.</summary>
+    /// <summary>A grove: trees of mixed kinds and sizes scattered over a rectangle, none in the lake's water.</summary>
     public static void Arboleda(SceneObject parent, MapaMundo.Rect r, float paso, int semilla, bool troncos = false, float prob = 0.85f, params MapaMundo.Rect[] fuera) =>
         Esparce(r, paso, prob, semilla, (x, y, h) =>
         {
-            var tipo = h < 0.36f ? TipoArbol.Fresno : h < 0.7f ? TipoArbol.Ahuehuete : TipoArbol.Jacaranda;
-            float escala = 0.8f + 0.3f * Azar((int)(x * 7f), (int)(y * 7f), semilla);
+            if (!OrillaLago.Dentro(new Vector2(x, y), 1.6f))
+            {
+                ArbolAlAzar(parent, x, y, h, semilla, troncos);
+            }
+        }, fuera);
+
+    /// <summary>One tree of a grove: its kind picked by <paramref name="h"/> (0..1), its size by its place.</summary>
+    public static SceneObject ArbolAlAzar(SceneObject parent, float x, float y, float h, int semilla, bool troncos)
+    {
+        var tipo = h < 0.3f ? TipoArbol.Fresno : h < 0.58f ? TipoArbol.Ahuehuete : h < 0.8f ? TipoArbol.Encino : TipoArbol.Jacaranda;
+        float escala = 0.8f + 0.3f * Azar((int)(x * 7f), (int)(y * 7f), semilla);
+        return Arbol(parent, tipo, x, y, escala, troncos);
+    }
+
+    /// <summary>
+    /// Woods: trees of all five kinds (pines and oaks the most), of mixed sizes, scattered over a
+    /// rectangle but for the <paramref name="fuera"/> places.
+    /// </summary>
+    public static void Bosque(SceneObject parent, MapaMundo.Rect r, float paso, int semilla, bool troncos, float prob, params MapaMundo.Rect[] fuera) =>
+        Esparce(r, paso, prob, semilla, (x, y, h) =>
+        {
+            var tipo = h < 0.3f ? TipoArbol.Pino : h < 0.55f ? TipoArbol.Encino : h < 0.72f ? TipoArbol.Ahuehuete : h < 0.88f ? TipoArbol.Fresno : TipoArbol.Jacaranda;
+            float escala = 0.8f + 0.35f * Azar((int)(x * 7f), (int)(y * 7f), semilla);
             Arbol(parent, tipo, x, y, escala, troncos);
         }, fuera);
 
-    /// <summary>Undergrowth: bushes, flowering bushes and rocks scattered over a rectangle, none of them solid.</summary>
-    public static void Matorral(SceneObject parent, MapaMundo.Rect r, float paso, int semilla, float prob = 0.6f, params MapaMundo.Rect[] fuera) =>
+    /// <summary>The woods' undergrowth: ferns, bushes, mushrooms, stumps and now and then a fallen log, none of them solid.</summary>
+    public static void Sotobosque(SceneObject parent, MapaMundo.Rect r, float paso, int semilla, float prob, params MapaMundo.Rect[] fuera) =>
         Esparce(r, paso, prob, semilla, (x, y, h) =>
         {
-            if (h < 0.45f)
+            bool voltea = Azar((int)(x * 3f), (int)(y * 3f), semilla) < 0.5f;
+            if (h < 0.34f)
             {
-                Arbusto(parent, x, y, solido: false, flip: h < 0.2f);
+                Figura(parent, "props/helecho", x, y, 0.9f + 0.4f * h, flip: voltea);
             }
-            else if (h < 0.75f)
+            else if (h < 0.56f)
             {
-                Arbusto(parent, x, y, flor: true, solido: false, flip: h < 0.6f);
+                Arbusto(parent, x, y, solido: false, flip: voltea);
+            }
+            else if (h < 0.7f)
+            {
+                Figura(parent, "props/hongos", x, y, 1f, flip: voltea);
+            }
+            else if (h < 0.8f)
+            {
+                Arbusto(parent, x, y, flor: true, solido: false, flip: voltea);
             }
             else if (h < 0.9f)
             {
-                Figura(parent, "props/roca1", x, y, 0.7f);
+                Figura(parent, "props/tocon", x, y, 0.9f, flip: voltea);
             }
             else
             {
-                Figura(parent, "props/roca2", x, y, 0.8f);
+                Figura(parent, "props/tronco", x, y, 0.9f, flip: voltea);
             }
         }, fuera);
+
+    /// <summary>Undergrowth: bushes, flowering bushes and rocks scattered over a rectangle, none of them solid nor in the lake's water.</summary>
+    public static void Matorral(SceneObject parent, MapaMundo.Rect r, float paso, int semilla, float prob = 0.6f, params MapaMundo.Rect[] fuera) =>
+        Esparce(r, paso, prob, semilla, (x, y, h) =>
+        {
+            if (!OrillaLago.Dentro(new Vector2(x, y), 0.9f))
+            {
+                MataAlAzar(parent, x, y, h);
+            }
+        }, fuera);
+
+    /// <summary>One thing of the undergrowth, picked by <paramref name="h"/> (0..1).</summary>
+    public static SceneObject MataAlAzar(SceneObject parent, float x, float y, float h)
+    {
+        if (h < 0.45f)
+        {
+            return Arbusto(parent, x, y, solido: false, flip: h < 0.2f);
+        }
+        if (h < 0.75f)
+        {
+            return Arbusto(parent, x, y, flor: true, solido: false, flip: h < 0.6f);
+        }
+        return h < 0.9f ? Figura(parent, "props/roca1", x, y, 0.7f) : Figura(parent, "props/roca2", x, y, 0.8f);
+    }
 
     /// <summary>Small things on the ground (pebbles, tufts, little flowering bushes), none of them solid.</summary>
     public static void Detalles(SceneObject parent, MapaMundo.Rect r, float paso, int semilla, float prob = 0.5f, params MapaMundo.Rect[] fuera) =>

@@ -13,16 +13,18 @@ internal static class Suelo
 {
     public const string Nombre = "Suelo";
 
-    // Orders inside the ground layer.
-    private const int Base = 0;
-    private const int Bosque = 1;
-    private const int Seco = 2;
-    private const int Flores = 3;
+    // Orders inside the ground layer: the plain grass, its tufts, the soft fields over it, the paths, the
+    // hills, then the lake's water, shores and piers.
+    private const int Base = -20;
+    private const int Matas = -19;
+    private const int Bosque = -17;
+    private const int Seco = -15;
+    private const int Flores = -13;
+    private const int Camino = -10;
     private const int Colinas = 3;
-    private const int Camino = 4;
-    private const int Agua = 6;
-    private const int Orilla = 7;
-    private const int Esquina = 8;
+    private const int Playa = 4;
+    private const int Bajo = 5;
+    private const int Hondo = 6;
     private const int Muelle = 9;
 
     public static SceneObject Build(Scene scene)
@@ -30,25 +32,27 @@ internal static class Suelo
         var suelo = scene.CreateObject(Nombre);
         var m = MapaMundo.Limites;
 
-        MosaicoEnTrozos(suelo, "map/pasto", m.X0, m.Y0, m.X1, m.Y1, 4f, CapaSuelo, Base);
-        MosaicoEnTrozos(suelo, "map/pasto", -60f, 62f, 48f, 150f, 4f, CapaSuelo, Bosque, color: new Color(0.74f, 0.86f, 0.7f));
+        // Plain grass with soft broad patches (a large tile whose patches run on over its edges), and tufts
+        // and little flowers scattered over it at no grid, so no tile or repeat shows.
+        MosaicoEnTrozos(suelo, "map/pasto_liso", m.X0, m.Y0, m.X1, m.Y1, 8f, CapaSuelo, Base);
+        Matas_(suelo, m);
 
-        // Dry grass: the maguey field, the hamlet's field, the far shore's meadow.
-        MosaicoEnTrozos(suelo, "map/pasto_seco", -7f, 25f, 41f, 58f, 4f, CapaSuelo, Seco);
-        MosaicoEnTrozos(suelo, "map/pasto_seco", 28f, -1f, 60f, 12f, 4f, CapaSuelo, Seco);
-        MosaicoEnTrozos(suelo, "map/pasto_seco", 240f, 18f, 274f, 34f, 4f, CapaSuelo, Seco);
+        // The woods' darker floor, and the dry grass of the maguey field, the hamlet and the far meadow.
+        Manchas.Campo(suelo, Manchas.Bosque, null, R(-56f, 66f, 46f, 148f), 13f, Bosque, 51);
+        Manchas.Campo(suelo, Manchas.Seco, null, R(-5f, 27f, 39f, 56f), 8f, Seco, 52);
+        Manchas.Campo(suelo, Manchas.Seco, null, R(30f, 1f, 58f, 10f), 6f, Seco, 53);
+        Manchas.Campo(suelo, Manchas.Seco, null, R(242f, 20f, 272f, 32f), 6f, Seco, 54);
 
-        // Flowery grass.
-        MosaicoEnTrozos(suelo, "map/pasto_flores", -117f, 44f, -103f, 52f, 4f, CapaSuelo, Flores);
-        MosaicoEnTrozos(suelo, "map/pasto_flores", -95f, 50f, -71f, 62f, 4f, CapaSuelo, Flores);
-        MosaicoEnTrozos(suelo, "map/pasto_flores", -92f, 39f, -76f, 44f, 4f, CapaSuelo, Flores);
-        MosaicoEnTrozos(suelo, "map/pasto_flores", -24f, 94f, 4f, 126f, 4f, CapaSuelo, Flores);
-        MosaicoEnTrozos(suelo, "map/pasto_flores", -28f, 98f, 8f, 122f, 4f, CapaSuelo, Flores);
-        MosaicoEnTrozos(suelo, "map/pasto_flores", -20f, 90f, 0f, 130f, 4f, CapaSuelo, Flores);
-        MosaicoEnTrozos(suelo, "map/pasto_flores", 146f, 43f, 163f, 51f, 4f, CapaSuelo, Flores);
-        MosaicoEnTrozos(suelo, "map/pasto_flores", 237f, 44f, 261f, 56f, 4f, CapaSuelo, Flores);
-        MosaicoEnTrozos(suelo, "map/pasto_flores", -40f, 27f, -16f, 39f, 4f, CapaSuelo, Flores);
-        MosaicoEnTrozos(suelo, "map/pasto_flores", 64f, 0f, 96f, 8f, 4f, CapaSuelo, Flores);
+        // Flowery grass: the yard, the landing, the far shore, the grove, by the road; the woods' clearing
+        // is one big meadow of flowers, so it reads as a clearing among the trees.
+        Manchas.Campo(suelo, Manchas.Flores, null, R(-115f, 45f, -105f, 51f), 4.5f, Flores, 55);
+        Manchas.Campo(suelo, Manchas.Flores, null, R(-93f, 52f, -74f, 60f), 5f, Flores, 56);
+        Manchas.Campo(suelo, Manchas.Flores, null, R(-90f, 40f, -78f, 43f), 4f, Flores, 57);
+        Manchas.Campo(suelo, Manchas.Flores, null, R(-29f, 93f, 9f, 127f), 8f, Flores, 58, ovalado: true);
+        Manchas.Campo(suelo, Manchas.Flores, null, R(148f, 44f, 161f, 49f), 4.5f, Flores, 59);
+        Manchas.Campo(suelo, Manchas.Flores, null, R(239f, 46f, 259f, 54f), 5f, Flores, 60);
+        Manchas.Campo(suelo, Manchas.Flores, null, R(-38f, 29f, -18f, 37f), 5f, Flores, 61);
+        Manchas.Campo(suelo, Manchas.Flores, null, R(66f, 1.5f, 94f, 6.5f), 4.5f, Flores, 62);
 
         Caminos(suelo);
         Lago(suelo);
@@ -57,50 +61,91 @@ internal static class Suelo
         return suelo;
     }
 
-    private static void Caminos(SceneObject s)
+    /// <summary>
+    /// Tufts of grass and little flowers over the open grass (not on the woods' floor, the dry fields, the
+    /// market's square or the lake), three pictures flipped at random; one object per 48-unit square.
+    /// </summary>
+    private static void Matas_(SceneObject s, MapaMundo.Rect m)
     {
-        // The yard: from the door down, then east to the corridor and on to the crossroads.
-        Camino_(s, -101.25f, 47f, -98.75f, 54f);
-        Camino_(s, -101.25f, 45f, -5.5f, 49f);
-        // The crossroads' square.
-        Camino_(s, -13f, 42f, -5f, 51f);
-        // The passage south to the road.
-        Camino_(s, -12.5f, -1.5f, -7.5f, 42f);
-        // North through the woods' mouth to the clearing.
-        Camino_(s, -10.5f, 51f, -5.5f, 96f);
-        // Into the maguey field.
-        Camino_(s, -5f, 44.5f, 34f, 47.5f);
-        // The road east, then north to the near landing and the pier.
-        Camino_(s, -32f, -8.5f, 151.5f, -1.5f);
-        Camino_(s, 146.5f, -8.5f, 151.5f, 42.5f);
-        Camino_(s, 146.5f, 37.5f, 160f, 42.5f);
-        // The hamlet's lanes.
-        Camino_(s, 1f, -1.5f, 4f, 6f);
-        Camino_(s, 15f, -1.5f, 18f, 6f);
-        Camino_(s, -25.5f, -1.5f, -22.5f, 5f);
-        // The far shore to the market, and the market's square.
-        Camino_(s, 238f, 37.5f, 274f, 42.5f);
-        Camino_(s, 274f, 12f, 355f, 68f);
+        var l = MapaMundo.Lago;
+        var grupos = new Dictionary<(int, int), SceneObject>();
+        var art = s.Runtime.Art;
+        Esparce(m, 11f, 0.75f, 50, (x, y, h) =>
+        {
+            var clave = ((int)MathF.Floor(x / 48f), (int)MathF.Floor(y / 48f));
+            if (!grupos.TryGetValue(clave, out var g))
+            {
+                g = Manchas.Grupo(s, "matas");
+                grupos[clave] = g;
+            }
+            string sprite = h < 0.4f ? "map/matas1" : h < 0.75f ? "map/matas2" : "map/matas3";
+            var r = Manchas.Pon(g, sprite, x, y, art.WorldSize(sprite) * (0.85f + 0.3f * h), Matas);
+            r.FlipX = Azar((int)x, (int)y, 50) < 0.5f;
+        },
+        R(l.X0 - 7f, l.Y0 - 7f, l.X1 + 7f, l.Y1 + 7f), R(-54f, 68f, 44f, 146f), R(-4f, 28f, 38f, 55f), R(275f, 13f, 354f, 67f));
     }
 
-    private static void Camino_(SceneObject s, float x0, float y0, float x1, float y1) =>
-        MosaicoEnTrozos(s, "map/camino", x0, y0, x1, y1, 4f, CapaSuelo, Camino);
+    private static void Caminos(SceneObject s)
+    {
+        var b = Manchas.BordeCamino;
+        // The yard: from the door down, then east by the corridor to the crossroads.
+        Trazo(s, 2.8f, 1, V(-100f, 53.6f), V(-100f, 47.5f));
+        Trazo(s, 4f, 2, V(-103f, 47f), V(-88f, 47.4f), V(-70f, 47f), V(-50f, 47f), V(-30f, 46.6f), V(-10f, 47f));
+        // The crossroads: a round little square where the four ways meet.
+        Manchas.Parcela(s, Manchas.Camino, b, -9.5f, 46.8f, 8f, Camino, 3, 0);
+        // The passage south to the road.
+        Trazo(s, 5f, 4, V(-10f, 45f), V(-10f, 20f), V(-10f, -5f));
+        // North through the woods' mouth to the clearing, ending in the meadow.
+        Trazo(s, 5f, 5, V(-8f, 48f), V(-8f, 70f), V(-8.3f, 88f), V(-9f, 97f));
+        // Into the maguey field.
+        Trazo(s, 3f, 6, V(-7f, 46f), V(10f, 46.2f), V(34f, 46f));
+        // The road east, a little winding, then north to the near landing and the pier.
+        Trazo(s, 7f, 7, V(-31f, -5.3f), V(0f, -5.6f), V(40f, -5f), V(80f, -5.4f), V(120f, -5f), V(149f, -5.2f));
+        Trazo(s, 5f, 8, V(149f, -5.2f), V(149f, 15f), V(149f, 40f));
+        Trazo(s, 5f, 9, V(149f, 40f), V(160.5f, 40f));
+        // The hamlet's lanes, each winding from the road to a house's door.
+        Trazo(s, 2.8f, 10, V(3.5f, -4.5f), V(5.4f, 1f), V(6.3f, 5.4f));
+        Trazo(s, 2.8f, 11, V(20f, -4.5f), V(23.8f, 1.2f), V(25.8f, 5.9f));
+        Trazo(s, 2.8f, 12, V(-25f, -4.5f), V(-23.4f, 1f), V(-22.9f, 5.9f));
+        // The far shore to the market, and the market's square (its edges under the fences and houses).
+        Trazo(s, 5f, 13, V(239.5f, 40f), V(256f, 40.4f), V(275f, 40f));
+        // (a plain earth tile inside, soft patches all round its edge; their rim would only show under
+        // the fences and houses, so they have none)
+        MosaicoEnTrozos(s, "map/tierra_lisa", 279f, 17f, 351f, 63f, 8f, CapaSuelo, Camino - 2);
+        Manchas.Trazo(s, Manchas.Camino, null, 7f, Camino, 14, V(277f, 40f), V(277f, 18.5f), V(280f, 15.5f), V(349f, 15.5f), V(352f, 18.5f),
+            V(352f, 61.5f), V(349f, 64.5f), V(280f, 64.5f), V(277f, 61.5f), V(277f, 40f));
+    }
+
+    private static void Trazo(SceneObject s, float ancho, int semilla, params System.Numerics.Vector2[] puntos) =>
+        Manchas.Trazo(s, Manchas.Camino, Manchas.BordeCamino, ancho, Camino, semilla, puntos);
+
+    private static System.Numerics.Vector2 V(float x, float y) => new(x, y);
 
     private static void Lago(SceneObject s)
     {
         var l = MapaMundo.Lago;
-        MosaicoEnTrozos(s, "map/agua", l.X0, l.Y0, l.X1, l.Y1, 4f, CapaSuelo, Agua);
+        // The open water: a plain tile well inside the shore, so the soft patches round it hide its edges.
+        MosaicoEnTrozos(s, "map/agua_lisa", l.X0 + HondoDentro, l.Y0 + HondoDentro, l.X1 - HondoDentro, l.Y1 - HondoDentro, 8f, CapaSuelo, Hondo);
 
-        // Straight shores on the land side of the water's edge, corners outside them.
-        float d = 1.5f;
-        Orilla_(s, "map/orilla_oeste", l.X0 - d, l.Y0, l.X0, l.Y1, d, 4f);
-        Orilla_(s, "map/orilla_este", l.X1, l.Y0, l.X1 + d, l.Y1, d, 4f);
-        Orilla_(s, "map/orilla_norte", l.X0, l.Y1, l.X1, l.Y1 + d, 4f, d);
-        Orilla_(s, "map/orilla_sur", l.X0, l.Y0 - d, l.X1, l.Y0, 4f, d);
-        Sprite(s, "map/orilla_esquina_no", l.X0 - d * 0.5f, l.Y1 + d * 0.5f, d, d, Centro, CapaSuelo, Esquina);
-        Sprite(s, "map/orilla_esquina_ne", l.X1 + d * 0.5f, l.Y1 + d * 0.5f, d, d, Centro, CapaSuelo, Esquina);
-        Sprite(s, "map/orilla_esquina_so", l.X0 - d * 0.5f, l.Y0 - d * 0.5f, d, d, Centro, CapaSuelo, Esquina);
-        Sprite(s, "map/orilla_esquina_se", l.X1 + d * 0.5f, l.Y0 - d * 0.5f, d, d, Centro, CapaSuelo, Esquina);
+        // The shore: a wavy line round the water, never inside it (a boat can sail to the water's very
+        // edge) and kept on the water's edge where the landings' clearings meet it. Along it, outside in:
+        // a sandy beach blending into the grass, the light shallows with a wavy edge, then the deep water.
+        var arena = new Color(0.9f, 0.8f, 0.58f, 1f);
+        var orilla = Manchas.Grupo(s, "orilla");
+        int k = 0;
+        foreach (var (p, normal) in OrillaLago.Puntos(1.35f))
+        {
+            Manchas.Parcela(orilla, Manchas.Borde, null, p.X - normal.X * 0.2f, p.Y - normal.Y * 0.2f, 4.2f, Playa, 80, k).Color = arena;
+            Manchas.Parcela(orilla, "map/mancha_agua", null, p.X - normal.X * 1.8f, p.Y - normal.Y * 1.8f, 4.4f, Bajo, 81, k);
+            // The deep water's edge wanders on its own, so the shallows widen and narrow along the shore.
+            float hondo = 4.5f + 1.1f * MathF.Sin(k * 0.9f) + 0.5f * MathF.Sin(k * 0.37f);
+            Manchas.Parcela(orilla, "map/mancha_agua_honda", null, p.X - normal.X * hondo, p.Y - normal.Y * hondo, 5.5f, Hondo, 82, k);
+            if (k % 2 == 0)
+            {
+                Manchas.Parcela(orilla, "map/mancha_agua_honda", null, p.X - normal.X * 7.5f, p.Y - normal.Y * 7.5f, 6f, Hondo, 83, k);
+            }
+            k++;
+        }
 
         // The piers: planks from the land into the water.
         Dibujo(s, "map/muelle", MapaMundo.MuelleCerca.X, MapaMundo.MuelleCerca.Y, Centro, 1f, CapaSuelo, Muelle);
@@ -129,8 +174,8 @@ internal static class Suelo
         Solido(s, "muelleLejos", tipLejos - g, py0 - g, tipLejos, py1 + g);
     }
 
-    private static void Orilla_(SceneObject s, string sprite, float x0, float y0, float x1, float y1, float tw, float th) =>
-        Mosaico(s, sprite, x0, y0, x1, y1, tw, th, CapaSuelo, Orilla);
+    /// <summary>How far inside the water's edge the plain open-water tile starts.</summary>
+    private const float HondoDentro = 3.5f;
 
     private static void Horizontes(SceneObject s)
     {
