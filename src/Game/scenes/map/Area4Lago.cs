@@ -77,6 +77,29 @@ internal static class Area4Lago
         {
             Dibujo(e, "props/lirios", p.X, p.Y, Centro, 1f, CapaSuelo, 8);
         }
+        // Reeds and lilies in the shallows of the bays, where the drawn shore stands out of the boats'
+        // water (so no boat sails through them); none east of x 234.
+        var l = MapaMundo.Lago;
+        int n = 0;
+        foreach (var (p, normal) in OrillaLago.Puntos(1.35f))
+        {
+            var en = p - normal * 1.7f;
+            bool bahia = en.Y > l.Y1 + 0.8f || en.Y < l.Y0 - 0.8f;
+            if (!bahia || en.X < l.X0 + 1f || en.X > l.X1 - 1f || n++ % 3 != 0)
+            {
+                continue;
+            }
+            float h = Azar(n, 7, 47);
+            if (h < 0.6f)
+            {
+                Figura(e, "props/juncos", en.X, en.Y - 0.4f, 0.8f + 0.35f * h, flip: h < 0.3f);
+            }
+            else
+            {
+                Dibujo(e, "props/lirios", en.X, en.Y, Centro, 0.8f, CapaSuelo, 8);
+            }
+        }
+
         // A few more lily pads drifting about the open water.
         Esparce(R(170f, 19f, 230f, 61f), 7f, 0.22f, 46, (x, y, h) =>
             Sprite(e, "props/lirios", x, y, 1.4f + h, 0.84f + 0.6f * h, Centro, CapaSuelo, 8));

@@ -82,6 +82,15 @@ internal static class Area5Camino
         Figura(e, "props/gallina", 44f, 6f, flip: true);
         Figura(e, "props/gato", 20.5f, 6.5f);
         Figura(e, "props/letrero", -4.8f, 0.2f);
+        // The hamlet's magueys in two rows on furrows, young ones between them.
+        Mosaico(e, "map/surco", 30.5f, 2f, 57.5f, 3.4f, 4f, 1.4f, CapaSuelo, 5);
+        Mosaico(e, "map/surco", 33.5f, 7.5f, 53.5f, 8.9f, 4f, 1.4f, CapaSuelo, 5);
+        float[] hijos = { 43.5f, 30.8f };
+        foreach (float x in hijos)
+        {
+            Figura(e, "props/maguey_chico", x, 2.6f, 0.9f, flip: x > 40f);
+        }
+        Figura(e, "props/maguey_chico", 43.5f, 8.1f, 0.95f);
         Roca(e, 58f, 0f, doble: true, escala: 0.8f);
     }
 
