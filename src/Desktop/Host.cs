@@ -361,7 +361,7 @@ public sealed class Host
                 {
                     pressed.Frame = frame + 1;
                 }
-                pump.Feed(device, runtime.Input, box, runtime.Camera);
+                pump.Feed(device, runtime.Input, box, runtime.Camera, principal.Controls);
                 // The host's own keys come through the pump too, so a key tapped quicker than a frame still counts.
                 if (runtime.Input.GetKeyDown(Key.F11))
                 {

@@ -16,6 +16,7 @@ public static class HudPreview
     public const string SceneAyuda = "HudPreviewAyuda";
     public const string ScenePausa = "HudPreviewPausa";
     public const string SceneAjustes = "HudPreviewAjustes";
+    public const string SceneControles = "HudPreviewControles";
 
     /// <summary>The line shown in the dialogue panel: accents, inverted marks and Ñ.</summary>
     public const string Linea = "¿Tiene unas tortillas pal perro? ¡Ñam!";
@@ -28,6 +29,7 @@ public static class HudPreview
         Ayuda,
         Pausa,
         Ajustes,
+        Controles,
     }
 
     public static void Register(Runtime runtime)
@@ -43,6 +45,7 @@ public static class HudPreview
         runtime.Scenes.Register(SceneAyuda, s => Build(s, Vista.Ayuda));
         runtime.Scenes.Register(ScenePausa, s => Build(s, Vista.Pausa));
         runtime.Scenes.Register(SceneAjustes, s => Build(s, Vista.Ajustes));
+        runtime.Scenes.Register(SceneControles, s => Build(s, Vista.Controles));
     }
 
     private static void Build(Scene scene, Vista vista)
@@ -108,6 +111,15 @@ public static class HudPreview
                 hud.PanelPausa.SetActive(true);
                 hud.PanelPausa.Find("Tarjeta")!.SetActive(false);
                 hud.MasAjustes.Tarjeta.SetActive(true);
+                break;
+            case Vista.Controles:
+                foreach (var o in hud.OcultosEnPausa)
+                {
+                    o.SetActive(false);
+                }
+                hud.PanelPausa.SetActive(true);
+                hud.PanelPausa.Find("Tarjeta")!.SetActive(false);
+                hud.MasAjustes.PaginaControles.Tarjeta.SetActive(true);
                 break;
         }
     }

@@ -72,4 +72,29 @@ public sealed class WindowMemoryTests : IClassFixture<XScreens>
         saved = JsonNode.Parse(File.ReadAllText(Path.Combine(data, SettingsFile.FileName)))!["window"]!;
         Assert.False((bool)saved["fullscreen"]!);
     }
+
+    [SkippableFact]
+    public void The_pause_panel_s_fullscreen_switch_makes_the_window_fullscreen_and_F11_shows_on_it()
+    {
+        Skip.IfNot(XServer.Available && LiveGame.XdotoolInstalled, "Xvfb and xdotool are needed");
+        var screen = _screens.Get(1920, 1080);
+        using var dir = new ScratchFolder();
+        string data = Path.Combine(dir.Path, "data");
+
+        // The pause panel's second page, worked with the keys: the focus starts on large letters, right is fullscreen.
+        using (var game = LiveGame.Start(screen, data, ["--dev", "--scene", "HudPreviewAjustes", "--window", "960x540"]))
+        {
+            game.Keys("Down", "Right", "Return");
+            Assert.Equal((0, 0, 1920, 1080), game.WaitForGeometry(g => g == (0, 0, 1920, 1080)));
+            game.Key("F11");
+            var back = game.WaitForGeometry(g => g.Width == 960);
+            Assert.Equal((960, 540), (back.Width, back.Height));
+            // The switch saw F11 take the window back: one more press makes it fullscreen again.
+            game.Key("Return");
+            Assert.Equal((0, 0, 1920, 1080), game.WaitForGeometry(g => g == (0, 0, 1920, 1080)));
+            Assert.Equal(0, game.Stop());
+        }
+        var saved = JsonNode.Parse(File.ReadAllText(Path.Combine(data, SettingsFile.FileName)))!["window"]!;
+        Assert.True((bool)saved["fullscreen"]!);
+    }
 }

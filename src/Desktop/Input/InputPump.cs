@@ -62,41 +62,35 @@ public sealed class InputPump
     public static readonly (Key Key, KeyboardKey Keyboard)[] KeyboardMap = BuildKeyboardMap();
 
     /// <summary>
-    /// Gamepad buttons and the keys they press: A is Space, B and Start are Escape, X is E, Y is Q, the d-pad
-    /// the arrows, the right shoulder buttons Shift (run), the left shoulder H (help).
+    /// Gamepad buttons and the keys they press when the player chose nothing else: A is Space, B and Start are
+    /// Escape, X is E, Y is Q, the d-pad the arrows, the right shoulder buttons Shift (run), the left shoulder H (help).
     /// </summary>
-    public static readonly (Key Key, GamepadButton Button)[] GamepadMap =
-    [
-        (Key.Space, GamepadButton.RightFaceDown),
-        (Key.Escape, GamepadButton.RightFaceRight),
-        (Key.E, GamepadButton.RightFaceLeft),
-        (Key.Q, GamepadButton.RightFaceUp),
-        (Key.Escape, GamepadButton.MiddleRight),
-        (Key.Tab, GamepadButton.MiddleLeft),
-        (Key.Up, GamepadButton.LeftFaceUp),
-        (Key.Down, GamepadButton.LeftFaceDown),
-        (Key.Left, GamepadButton.LeftFaceLeft),
-        (Key.Right, GamepadButton.LeftFaceRight),
-        (Key.LeftShift, GamepadButton.RightTrigger1),
-        (Key.LeftShift, GamepadButton.RightTrigger2),
-        (Key.H, GamepadButton.LeftTrigger1),
-    ];
+    public static readonly (Key Key, GamepadButton Button)[] GamepadMap = BuildGamepadMap();
+
+    private static readonly ControlMap DefaultControls = new();
 
     private readonly bool[] _held = new bool[(int)Key.Count];
+    private readonly bool[] _raw = new bool[(int)Key.Count];
+    private readonly bool[] _rawBefore = new bool[(int)Key.Count];
+    private readonly bool[] _padBefore = new bool[PlayerControls.ButtonCount];
+    private IInputDevice? _padDevice;
+    private Func<GamepadButton, bool>? _padDown;
 
     /// <summary>Reads the device into <paramref name="input"/> for the coming frame.</summary>
     /// <param name="camera">The world camera for the pointer's world position; null uses a camera at the origin.</param>
-    public void Feed(IInputDevice device, InputState input, in Letterbox letterbox, Camera2D? camera)
+    /// <param name="controls">The player's choice of keys and buttons; null: every action on its own key and button.</param>
+    public void Feed(IInputDevice device, InputState input, in Letterbox letterbox, Camera2D? camera, ControlMap? controls = null)
     {
         ArgumentNullException.ThrowIfNull(device);
         ArgumentNullException.ThrowIfNull(input);
+        controls ??= DefaultControls;
 
-        Array.Clear(_held);
+        Array.Clear(_raw);
         foreach (var (key, keyboard) in KeyboardMap)
         {
             if (device.IsKeyDown(keyboard))
             {
-                _held[(int)key] = true;
+                _raw[(int)key] = true;
             }
         }
         // A tap quicker than a frame counts as held for this one frame, so the game sees it go down
@@ -112,20 +106,47 @@ public sealed class InputPump
             {
                 if ((int)keyboard == pressed)
                 {
-                    _held[(int)key] = true;
+                    _raw[(int)key] = true;
                 }
             }
         }
+        // The key as it is on the keyboard (for choosing controls), then the keys as the game gets them.
+        var pressedKey = Key.None;
+        for (int k = (int)Key.None + 1; k < (int)Key.Count && pressedKey == Key.None; k++)
+        {
+            if (_raw[k] && !_rawBefore[k])
+            {
+                pressedKey = (Key)k;
+            }
+        }
+        Array.Copy(_raw, _rawBefore, _raw.Length);
+        PlayerControls.ApplyKeys(_raw, _held, controls);
+        input.PressedKey = pressedKey;
+        if (pressedKey != Key.None)
+        {
+            input.LastDevice = InputDevice.Keyboard;
+        }
+
         bool pad = device.IsGamepadAvailable;
+        var pressedButton = PadButton.None;
         if (pad)
         {
-            foreach (var (key, button) in GamepadMap)
+            if (!ReferenceEquals(_padDevice, device) || _padDown is null)
             {
-                if (device.IsGamepadButtonDown(button))
-                {
-                    _held[(int)key] = true;
-                }
+                _padDevice = device;
+                _padDown = device.IsGamepadButtonDown;
             }
+            PlayerControls.ApplyPad(_padDown, _held, controls);
+            pressedButton = PlayerControls.NewlyPressed(_padDown, _padBefore);
+        }
+        else
+        {
+            Array.Clear(_padBefore);
+        }
+        input.PressedPadButton = pressedButton;
+        if (pressedButton != PadButton.None)
+        {
+            input.LastDevice = InputDevice.Pad;
         }
         for (int k = (int)Key.None + 1; k < (int)Key.Count; k++)
         {
@@ -144,6 +165,10 @@ public sealed class InputPump
             if (analog.LengthSquared() > keys.LengthSquared())
             {
                 stick = analog;
+            }
+            if (analog.LengthSquared() > 0.25f)
+            {
+                input.LastDevice = InputDevice.Pad;
             }
         }
         input.Stick = stick;
@@ -288,6 +313,20 @@ public sealed class InputPump
         }
         const float ppu = Letterbox.CanvasHeight / 20f;
         return new Vector2((canvas.X - Letterbox.CanvasWidth * 0.5f) / ppu, -(canvas.Y - Letterbox.CanvasHeight * 0.5f) / ppu);
+    }
+
+    private static (Key, GamepadButton)[] BuildGamepadMap()
+    {
+        var map = new List<(Key, GamepadButton)>();
+        foreach (var a in ControlMap.Actions)
+        {
+            map.Add((ControlMap.GameKey(a), PlayerControls.ToRaylib(ControlMap.DefaultPad(a))));
+        }
+        foreach (var (key, button, _) in PlayerControls.Extras)
+        {
+            map.Add((key, PlayerControls.ToRaylib(button)));
+        }
+        return map.ToArray();
     }
 
     private static (Key, KeyboardKey)[] BuildKeyboardMap()

@@ -46,4 +46,17 @@ public sealed class GameSettings : IPlayerSettings
         _values[name] = float.IsFinite(value) ? value : 0f;
         _file.Write(Section, _values);
     }
+
+    public string GetString(string name, string fallback) =>
+        _values[name] is JsonValue v && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : fallback;
+
+    public void SetString(string name, string value)
+    {
+        if (GetString(name, string.Empty) == (value ?? string.Empty) && _values.ContainsKey(name))
+        {
+            return;
+        }
+        _values[name] = value ?? string.Empty;
+        _file.Write(Section, _values);
+    }
 }

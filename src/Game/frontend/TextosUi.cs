@@ -28,6 +28,13 @@ public static class TextosUi
         ("hud.tranquilo.nota", "Los golpes no quitan vidas", ""),
         ("hud.controles", "Controles", ""),
         ("hud.volver", "Volver", ""),
+        ("hud.controles.restablecer", "Como antes", ""),
+        ("hud.controles.pista", "Toca una tecla o un botón para cambiarlo", ""),
+        ("hud.controles.tecla", "Pulsa la tecla nueva (Esc: dejarla)", ""),
+        ("hud.controles.boton", "Pulsa el botón nuevo (B: dejarlo)", ""),
+        ("hud.controles.listo", "¡Listo!", ""),
+        ("hud.controles.noSirve", "Esa no se puede usar", ""),
+        ("tecla.espacio", "Espacio", ""),
 
         // The greeting panel: the first answer is the proper greeting.
         ("hud.saludo.bueno", "¡Buenos días!", ""),

@@ -68,6 +68,19 @@ public static class HudBuilder
         ("ui/boton_ancho", "1 2 3"),
     };
 
+    /// <summary>What a legend picture stands for, for its keys or pad button (null: the answers' numbers).</summary>
+    private static GameAction? AccionDeLeyenda(string sprite) => sprite switch
+    {
+        "ui/joystick_perilla" => GameAction.Up,
+        "ui/boton_hablar" or "ui/boton_avanzar" => GameAction.Talk,
+        "ui/boton_correr" => GameAction.Run,
+        "ui/boton_pesca" => GameAction.Cast,
+        "ui/boton_machete" => GameAction.Machete,
+        "ui/boton_ayuda" => GameAction.Help,
+        "ui/boton_pausa" => GameAction.Pause,
+        _ => null,
+    };
+
     /// <summary>Hearts, rod and worm: small enough that the row ends before the caiman's bar begins.</summary>
     private const float TamanoIcono = 92f;
 
@@ -112,6 +125,7 @@ public static class HudBuilder
         var paginas = panelPausa.AddComponent<PaginasDePausa>();
         paginas.primera = panelPausa.Find("Tarjeta");
         paginas.otras.Add(masAjustes.Tarjeta);
+        paginas.otras.Add(masAjustes.PaginaControles.Tarjeta);
         GuiaHud.Completa(guia, scene, ayudar.SceneObject, ayuda.SceneObject, panelPausa, cortina);
         var efectos = EfectosHud.Pon(raiz, child, hud);
 
@@ -228,6 +242,8 @@ public static class HudBuilder
         var arriba = Piezas.Objeto(raiz, "Arriba", Piezas.ArribaDer, new Vector2(-36f, -28f), new Vector2(340f, 150f));
         ayudar = Piezas.Boton(arriba, "Ayuda", "ui/boton_ayuda", Piezas.ArribaDer, new Vector2(-180f, 0f), new Vector2(150f, 150f), TeclasAyuda);
         pausa = Piezas.Boton(arriba, "Pausa", "ui/boton_pausa", Piezas.ArribaDer, Vector2.Zero, new Vector2(150f, 150f), TeclasPausa);
+        InsigniaControl.Pon(ayudar, GameAction.Help);
+        InsigniaControl.Pon(pausa, GameAction.Pause);
         return arriba;
     }
 
@@ -304,6 +320,10 @@ public static class HudBuilder
         cana.SceneObject.SetActive(false);
 
         machete = Piezas.Boton(acciones, "Machete", "ui/boton_machete", Piezas.AbajoDer, new Vector2(-240f, 260f), new Vector2(170f, 170f), TeclasMachete);
+        InsigniaControl.Pon(hablar, GameAction.Talk);
+        InsigniaControl.Pon(correr, GameAction.Run);
+        InsigniaControl.Pon(cana, GameAction.Cast);
+        InsigniaControl.Pon(machete, GameAction.Machete);
         machete.SceneObject.SetActive(false);
         return acciones;
     }
@@ -326,6 +346,7 @@ public static class HudBuilder
 
         var avanzar = Piezas.Boton(panel, "Avanzar", "ui/boton_avanzar", Piezas.Der, new Vector2(-36f, 0f), new Vector2(170f, 170f), TeclasAvanzar);
         avanzar.AddListener(hud.AvanzaTexto);
+        InsigniaControl.Pon(avanzar, GameAction.Talk);
         hud.botonTexto = avanzar;
         avanzar.SceneObject.SetActive(false);
         panel.SetActive(false);
@@ -410,6 +431,7 @@ public static class HudBuilder
     private static SceneObject Leyenda(SceneObject panel)
     {
         const int columnas = 5;
+        var segun = new List<(Label, Image, GameAction?, string)>();
         var celda = new Vector2(330f, 130f);
         var leyenda = Piezas.Objeto(panel, "Teclas", Piezas.Abajo, new Vector2(0f, -300f), new Vector2(celda.X * columnas + 80f, celda.Y * 2f + 40f));
         Piezas.PonImagen(leyenda, "ui/panel_largo", tomaToques: false);
@@ -421,7 +443,13 @@ public static class HudBuilder
             Piezas.Imagen(o, "Icono", sprite, Piezas.Izq, new Vector2(8f, 0f), new Vector2(110f, 110f), tomaToques: false).PreserveAspect = true;
             var letra = Piezas.TextoEstirado(o, "Texto", teclas, LetraTeclas, TextAlignment.MiddleLeft, izq: 130f);
             letra.Wrap = false;
+            // After a pad, the pad's button instead of the keys.
+            var boton = Piezas.Imagen(o, "Boton", string.Empty, Piezas.Izq, new Vector2(130f, 0f), new Vector2(110f, 110f), tomaToques: false);
+            boton.PreserveAspect = true;
+            boton.SceneObject.SetActive(false);
+            segun.Add((letra, boton, AccionDeLeyenda(sprite), teclas));
         }
+        leyenda.AddComponent<LeyendaSegunDispositivo>().celdas = segun;
         return leyenda;
     }
 
@@ -442,6 +470,7 @@ public static class HudBuilder
         Piezas.Texto(tarjeta, "Titulo", TextosUi.Get("hud.pausa"), 72f, TextAlignment.Center, Piezas.Arriba, new Vector2(0f, -34f), new Vector2(800f, 90f));
 
         reanudar = Piezas.Boton(tarjeta, "Continuar", "ui/boton_jugar", Piezas.Arriba, new Vector2(-340f, -130f), new Vector2(170f, 170f), TeclasReanudar);
+        InsigniaControl.Pon(reanudar, GameAction.Pause, arriba: true);
         // The arrow keys and a pad start on resuming: one press of A goes back to play.
         teclado.StartAt = reanudar;
         Piezas.Texto(tarjeta, "TextoContinuar", TextosUi.Get("hud.continuar"), LetraPausa, TextAlignment.Center, Piezas.Arriba, new Vector2(-340f, -300f), new Vector2(330f, 64f));

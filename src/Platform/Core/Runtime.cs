@@ -67,6 +67,7 @@ public sealed class Runtime : IDisposable
         Music = options.Music;
         Speech = options.Speech;
         Settings = options.Settings ?? new MemoryPlayerSettings();
+        Controls.Load(Settings);
     }
 
     public GameTime Time { get; }
@@ -75,6 +76,9 @@ public sealed class Runtime : IDisposable
 
     /// <summary>The player's own settings, apart from the game's saved data (tests may put their own in before a scene loads).</summary>
     public IPlayerSettings Settings { get; set; }
+
+    /// <summary>Which key and pad button do each action; the host applies it, the controls page changes it.</summary>
+    public ControlMap Controls { get; } = new();
 
     /// <summary>The window's fullscreen, kept in step by the host.</summary>
     public DisplayMode Display { get; } = new();

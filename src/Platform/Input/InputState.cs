@@ -41,6 +41,15 @@ public sealed class InputState
 
     public IReadOnlyList<PointerEvent> PointerEvents => _pointer;
 
+    /// <summary>The keyboard key that went down this frame as it is on the keyboard, before the player's controls map it (for choosing keys).</summary>
+    public Key PressedKey { get; set; }
+
+    /// <summary>The pad button that went down this frame, before the player's controls map it.</summary>
+    public PadButton PressedPadButton { get; set; }
+
+    /// <summary>What the player used last (the host sets it): the help and the HUD show that device's keys or buttons.</summary>
+    public InputDevice LastDevice { get; set; }
+
     /// <summary>Characters typed this frame (for the focused text field).</summary>
     public IReadOnlyList<char> Typed => _typed;
 
@@ -64,6 +73,10 @@ public sealed class InputState
     public void AddPointer(PointerEvent e)
     {
         _pointer.Add(e);
+        if (e.Phase == PointerPhase.Down)
+        {
+            LastDevice = InputDevice.Pointer;
+        }
         PointerHeld = e.Phase != PointerPhase.Up;
         if (e.HasCanvas)
         {
@@ -88,5 +101,7 @@ public sealed class InputState
         Array.Copy(_held, _prev, _held.Length);
         _pointer.Clear();
         _typed.Clear();
+        PressedKey = Key.None;
+        PressedPadButton = PadButton.None;
     }
 }

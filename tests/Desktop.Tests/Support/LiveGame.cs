@@ -180,7 +180,15 @@ internal sealed class LiveGame : IDisposable
     public void Key(string key)
     {
         var g = WindowGeometry();
-        Xdotool("mousemove", "--sync", N(g.X + g.Width / 2), N(g.Y + g.Height / 2), "key", key);
+        // A move to where the pointer already is never ends with --sync: step off by a pixel first.
+        Xdotool("mousemove", N(g.X + g.Width / 2 + 1), N(g.Y + g.Height / 2), "mousemove", "--sync", N(g.X + g.Width / 2), N(g.Y + g.Height / 2), "key", key);
+    }
+
+    /// <summary>Keys pressed one after another, a few frames apart, with the pointer over the window.</summary>
+    public void Keys(params string[] keys)
+    {
+        var g = WindowGeometry();
+        Xdotool(["mousemove", N(g.X + g.Width / 2 + 1), N(g.Y + g.Height / 2), "mousemove", "--sync", N(g.X + g.Width / 2), N(g.Y + g.Height / 2), "key", "--delay", "150", .. keys]);
     }
 
     /// <summary>Asks the game to end (SIGTERM, as a session logging out does) and returns its exit code.</summary>

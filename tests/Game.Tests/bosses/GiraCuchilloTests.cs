@@ -128,5 +128,22 @@ public sealed class GiraCuchilloTests
             Assert.Null(f.H.Runtime.Ui.KeyFocus);
         }
         Assert.True(f.H.RunUntil(() => !f.H.Find(PantallaCuchillo.NombreRaiz).ActiveSelf, 5f), "the knife screen closes");
+
+        // The ending with the same keys: continue after the credits, then back to the menu.
+        var pulsa = golpe[0] == Key.Q ? new[] { Key.Space } : golpe;
+        Assert.True(f.H.RunUntil(() => f.Final.activa!.ActiveSelf, 20f), "the credits never finished");
+        f.H.RunFor(Button.AppearGuardSeconds);
+        foreach (var k in pulsa)
+        {
+            f.H.Key(k);
+        }
+        Assert.True(f.H.RunUntil(() => f.Final.activa2!.ActiveSelf, 8f), "the last panel never came");
+        f.H.RunFor(Button.AppearGuardSeconds);
+        foreach (var k in pulsa)
+        {
+            f.H.Key(k);
+        }
+        f.H.Step(3);
+        Assert.Equal(GameScenes.MenuSceneName, f.H.Scene.Name);
     }
 }

@@ -61,10 +61,10 @@ public class LetraLegibleTests
         var enPausa = new List<Label>();
         f.Hud.PanelPausa.GetComponentsInChildren(enPausa, includeInactive: true);
         // The labels of the card's big buttons and sliders (the small reading switches in its corners aside).
-        // Both pages: the pause card and its second page with its switches.
+        // Every page: the pause card, its second page with its switches, the controls page (their titles).
         var principales = enPausa.Where(t => t.SceneObject.Name is "Titulo" or "TextoContinuar" or "TextoMenu" or "TextoMusica"
             or "TextoLetraGrande" or "TextoPantallaCompleta" or "TextoTranquilo").ToList();
-        Assert.Equal(8, principales.Count);
+        Assert.Equal(9, principales.Count);
         Assert.All(principales, t => Assert.True(LetraEnPantalla(f.Sistema, t) >= 48f, t.Text));
     }
 

@@ -23,6 +23,9 @@ public sealed class MasAjustes
 
     /// <summary>Back to the pause card (also Escape, a pad's B).</summary>
     public required Button Volver { get; init; }
+
+    /// <summary>The controls page the controls button opens.</summary>
+    public required PaginaControles PaginaControles { get; init; }
 }
 
 /// <summary>
@@ -83,8 +86,10 @@ internal static class MasAjustesHud
             tarjetaPausa.SetActive(true);
         });
         tarjeta.SetActive(false);
+        var paginaControles = ControlesHud.Pon(panel, tarjeta, controles);
         return new MasAjustes
         {
+            PaginaControles = paginaControles,
             Abrir = abrir,
             Tarjeta = tarjeta,
             LetraGrande = letra,
