@@ -19,6 +19,7 @@ public sealed partial class Autojugador
     private string _visto = string.Empty;
     private float _ultimoCambio;
     private string? _pistaDe;
+    private Meta _metaLeida;
     private readonly HashSet<string> _conocidos = new();
 
     private IEnumerable<int> EnElMapa()
@@ -68,7 +69,7 @@ public sealed partial class Autojugador
                 }
                 continue;
             }
-            if (_pistaDe != LoQueSeVe)
+            if (_pistaDe != LoQueSeVeParaLaPista)
             {
                 foreach (var f in LeeLaPista())
                 {
@@ -161,10 +162,27 @@ public sealed partial class Autojugador
         {
             PistasLeidas.Add(UltimaPista);
         }
-        _pistaDe = LoQueSeVe;
+        _metaLeida = MetaDe(UltimaPista);
+        _pistaDe = LoQueSeVeParaLaPista;
+        // Long enough to read it (a second and a bit for a short hint, up to three), then the panel is
+        // closed with its close button, as a child does who has understood; the panel's own time-out, or a
+        // help panel set to stay, changes nothing then.
+        float lee = Ahora + Math.Clamp(1f + UltimaPista.Length / 30f, 1.2f, 3f);
         float hasta = Ahora + Ayuda.Duracion + 1f;
         while (Vigente && Ahora < hasta && !(boton!.SceneObject.ActiveInHierarchy))
         {
+            if (Ahora >= lee)
+            {
+                lee = hasta;
+                if (!Pulsa(_ayuda?.SceneObject.Find("Cerrar")?.GetComponent<Button>()))
+                {
+                    foreach (var f in Tecla(HudBuilder.TeclasAyuda[0]))
+                    {
+                        yield return f;
+                    }
+                    continue;
+                }
+            }
             // A child reads on the run with the coyote at its heels.
             _rt.Input.Stick = Huida() ?? Vector2.Zero;
             yield return 0;
@@ -325,6 +343,19 @@ public sealed partial class Autojugador
     /// <summary>Goes to a place of the map by the shortest way; <see cref="_fin"/> says how it ended.</summary>
     private IEnumerable<int> Ve(string lugar)
     {
+        if (EnLancha)
+        {
+            // Aboard, the boat is the way: the child sails to the landing on the side the place is on.
+            bool lejos = _caminos.Largo(Caminos.PuntaLejos, lugar) < _caminos.Largo(Caminos.PuntaCerca, lugar);
+            foreach (var f in Cruza(lejos))
+            {
+                yield return f;
+            }
+            if (_fin != Fin.Llego || EnLancha)
+            {
+                yield break;
+            }
+        }
         var desde = _caminos.MasCercano(Posicion);
         Haciendo = "going to " + lugar;
         if (desde.Nombre != lugar && Vector2.Distance(desde.En, Posicion) > 0.5f)

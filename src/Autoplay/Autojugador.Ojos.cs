@@ -91,6 +91,23 @@ public sealed partial class Autojugador
     private string LoQueSeVe => string.Create(CultureInfo.InvariantCulture,
         $"{Tortillas}/{Aguamiel}/{Conejos}/{Peces}/{Monedas}/{TieneCana}/{TieneGusanos}/{Mostrado(_hud?.saludar)}/{EnLancha}/{Cifras.Lineas}");
 
+    /// <summary>
+    /// What the hint depends on, as the child judges it: everything on the HUD, except the counter of a
+    /// count the last hint asked for while it is still short (a child gathering five aguamieles does not
+    /// ask again after each one).
+    /// </summary>
+    private string LoQueSeVeParaLaPista
+    {
+        get
+        {
+            string aguamiel = (_metaLeida is Meta.Aguamiel or Meta.CanaYTlacuache) && Aguamiel < 5 ? "*" : Aguamiel.ToString(CultureInfo.InvariantCulture);
+            string conejos = _metaLeida == Meta.Conejos && Conejos < 7 ? "*" : Conejos.ToString(CultureInfo.InvariantCulture);
+            string peces = _metaLeida == Meta.Pesca && Peces < 10 ? "*" : Peces.ToString(CultureInfo.InvariantCulture);
+            return string.Create(CultureInfo.InvariantCulture,
+                $"{Tortillas}/{aguamiel}/{conejos}/{peces}/{Monedas}/{TieneCana}/{TieneGusanos}/{Mostrado(_hud?.saludar)}/{EnLancha}/{Cifras.Lineas}");
+        }
+    }
+
     private bool DialogoAbierto => _hud?.texto?.SceneObject.Parent is { } panel && Mostrado(panel);
 
     private string LineaMostrada => _hud?.texto?.Text ?? string.Empty;

@@ -213,6 +213,24 @@ public sealed class Caminos
         return mejor!;
     }
 
+    /// <summary>How far the shortest way from one place to another runs (infinite when there is none).</summary>
+    public float Largo(string desde, string hasta)
+    {
+        var ruta = Ruta(desde, hasta);
+        if (ruta is null)
+        {
+            return float.PositiveInfinity;
+        }
+        float largo = 0f;
+        var antes = _lugares[desde].En;
+        foreach (var (a, _) in ruta)
+        {
+            largo += Vector2.Distance(antes, a.En);
+            antes = a.En;
+        }
+        return largo;
+    }
+
     /// <summary>The shortest way from one place to another: the steps in order (the first place not included); null when there is none.</summary>
     public List<(Lugar A, Tramo Como)>? Ruta(string desde, string hasta)
     {

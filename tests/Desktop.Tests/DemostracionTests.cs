@@ -92,6 +92,136 @@ public sealed class DemostracionTests
         }
     }
 
+    /// <summary>Whether the demonstration's card shows over the scene, with its words.</summary>
+    private static bool ConCartel(Runtime r)
+    {
+        var texto = r.Scene?.FindPath(Demostracion.NombreCartel + "/Cartel/Texto")?.GetComponent<Label>();
+        return texto is not null && texto.SceneObject.ActiveInHierarchy && r.Ui.IsShown(texto.SceneObject) && texto.Text == Demostracion.TextoCartel;
+    }
+
+    [Fact]
+    public void TheDemonstrationPlaysInThePlayersLanguageWithItsCardOverEveryScene()
+    {
+        var jugador = new MemoryPreferenceStore();
+        jugador.SetInt(ClavesGuardadas.Idioma, 1);
+        var antes = jugador.Values.ToDictionary(kv => kv.Key, kv => kv.Value);
+        MemoryPreferenceStore? suya = null;
+        var principal = Nuevo(jugador, 1);
+        GameScenes.Register(principal);
+        principal.LoadSceneNow(GameScenes.MenuSceneName);
+        using var demo = new Demostracion(seed => Nuevo(suya = new MemoryPreferenceStore(), seed), new Log(), deInmediato: true);
+        try
+        {
+            var r = Fotograma(demo, principal);
+            Assert.NotSame(principal, r);
+            r = Fotograma(demo, principal);
+            Assert.True(ConCartel(r), "no card over the demonstration's title");
+            Assert.Equal(CambiaIdioma.Nahuatl, r.Scene!.FindPath("Canvas/Principal/Idioma/Texto")?.GetComponent<Label>()?.Text);
+            Assert.Equal(1, suya!.GetInt(ClavesGuardadas.Idioma));
+
+            for (int i = 0; i < 60 * 20 && r.Scene?.Name != GameScenes.MapSceneName; i++)
+            {
+                r = Fotograma(demo, principal);
+            }
+            Assert.Equal(GameScenes.MapSceneName, r.Scene?.Name);
+            for (int i = 0; i < 60 * 15; i++)
+            {
+                r = Fotograma(demo, principal);
+            }
+            Assert.True(ConCartel(r), "no card over the demonstration's map");
+            Assert.Equal(Mapa1Secuencias.Nahuatl, Mapa1Secuencias.idioma);
+            Assert.Equal("ma1", suya.GetString(ClavesGuardadas.Clave("DEMO", ClavesGuardadas.Avance)));
+            Assert.Empty(r.Faults);
+
+            // Back to the player's menu: in the player's language, no card, the player's store as it was.
+            r = Fotograma(demo, principal, i => i.SetKey(Key.Space, true));
+            Assert.Same(principal, r);
+            Assert.False(ConCartel(principal));
+            Assert.Equal(CambiaIdioma.Nahuatl, principal.Scene!.FindPath("Canvas/Principal/Idioma/Texto")?.GetComponent<Label>()?.Text);
+            Assert.Equal(antes, jugador.Values.ToDictionary(kv => kv.Key, kv => kv.Value));
+            Assert.Empty(principal.Faults);
+        }
+        finally
+        {
+            principal.Quit();
+            // The language is one for the whole program: the next test starts in Spanish as a fresh one does.
+            Mapa1Secuencias.idioma = Mapa1Secuencias.Espanol;
+        }
+    }
+
+    /// <summary>
+    /// A demonstration whose child has already bought the machete (its store set up before its title is
+    /// built): it sails home, fights the caiman with its bar in full view (the card steps aside), and the
+    /// ending stays on for a while before the game starts over on a new title.
+    /// </summary>
+    [Fact]
+    public void TheCardStepsAsideForTheCaimansBarAndTheEndingPlaysOnBeforeTheGameStartsOver()
+    {
+        var principal = Nuevo(new MemoryPreferenceStore(), 1);
+        GameScenes.Register(principal);
+        principal.LoadSceneNow(GameScenes.MenuSceneName);
+        var demos = new List<Runtime>();
+        using var demo = new Demostracion(seed =>
+        {
+            var suya = new MemoryPreferenceStore();
+            const string perfil = "DEMO";
+            suya.SetString(ClavesGuardadas.NombreChamaquito, perfil);
+            suya.SetString(ClavesGuardadas.ClaveRanura(1), perfil);
+            suya.SetString(ClavesGuardadas.Clave(perfil, ClavesGuardadas.Avance), "ma1pe1pe2tl1tl2co1co2pa1th2th1co3co4pa4te1te2");
+            suya.SetString(ClavesGuardadas.Clave(perfil, ClavesGuardadas.Inventario), ClavesGuardadas.EscribeInventario(0, 0, 0, 10, true));
+            suya.SetString(ClavesGuardadas.Clave(perfil, ClavesGuardadas.Checkpoint), "242**40**0");
+            suya.SetInt(ClavesGuardadas.Clave(perfil, ClavesGuardadas.MapaACargar1), Areas.OrillaLejana);
+            suya.SetInt(ClavesGuardadas.Clave(perfil, ClavesGuardadas.MapaACargar2), Areas.Lago);
+            var r = Nuevo(suya, seed);
+            demos.Add(r);
+            return r;
+        }, new Log(), deInmediato: true);
+        try
+        {
+            var r = Fotograma(demo, principal);
+            bool barra = false;
+            for (int i = 0; i < 60 * 240 && !barra; i++)
+            {
+                r = Fotograma(demo, principal);
+                barra = r.Scene?.FindPath(HudBuilder.NombreRaiz + "/BarraJefe") is { ActiveInHierarchy: true } b && r.Ui.IsShown(b);
+            }
+            Assert.True(barra, "the caiman's fight never began");
+            r = Fotograma(demo, principal);
+            Assert.False(ConCartel(r), "the card covers the caiman's bar");
+
+            bool final = false;
+            for (int i = 0; i < 60 * 240 && !final; i++)
+            {
+                r = Fotograma(demo, principal);
+                final = r.Scene?.Find(PantallaFin.NombreRaiz) is { ActiveInHierarchy: true };
+            }
+            Assert.True(final, "the ending never came");
+            Assert.Single(demos);
+            Assert.Empty(r.Faults);
+
+            // The ending stays on, the same game, for most of the wait; then a new game on a new title.
+            var fin = r;
+            for (int i = 0; i < (int)((Demostracion.EsperaEnLosCreditos - 3f) / Paso); i++)
+            {
+                Assert.Same(fin, Fotograma(demo, principal));
+            }
+            Assert.Equal(GameScenes.MapSceneName, fin.Scene?.Name);
+            for (int i = 0; i < 60 * 8 && ReferenceEquals(r, fin); i++)
+            {
+                r = Fotograma(demo, principal);
+            }
+            Assert.NotSame(fin, r);
+            Assert.Equal(2, demos.Count);
+            r = Fotograma(demo, principal);
+            Assert.Equal(GameScenes.MenuSceneName, r.Scene?.Name);
+            Assert.True(ConCartel(r), "no card over the new title");
+        }
+        finally
+        {
+            principal.Quit();
+        }
+    }
+
     public static TheoryData<string, bool> Entradas => new()
     {
         { "nothing", false },
