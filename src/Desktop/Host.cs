@@ -462,9 +462,10 @@ public sealed class Host
             exit = ExitCodes.Failed;
         }
 
-        if (exit == ExitCodes.Ok && !artDone)
+        if (exit == ExitCodes.Ok && !artDone && _o.FixedRun)
         {
-            // A run that ended before the background read every drawing still says when one is broken.
+            // A check run that ended before the background read every drawing still says when one is broken
+            // (a player quitting does not wait for it: closing the art stops its parse).
             try
             {
                 WaitForArt(art);

@@ -71,6 +71,7 @@ public sealed class SpriteAtlas : IDisposable
     private readonly Dictionary<string, int> _ids = new(StringComparer.Ordinal);
     private readonly List<Entry> _entries = new();
     private readonly List<int> _packEntries = new();
+    private readonly List<Entry> _toRasterize = new();
     private readonly List<Page> _pages = new();
     private readonly ITextureUploader _uploader;
     private readonly BackgroundRasters? _background;
@@ -425,12 +426,13 @@ public sealed class SpriteAtlas : IDisposable
                 }
                 if (e.Bitmap is null || e.HaveKx != e.WantKx || e.HaveKy != e.WantKy)
                 {
-                    Rasterize(e);
+                    _toRasterize.Add(e);
                     FrameThreadRasters++;
                 }
                 _packEntries.Add(i);
             }
         }
+        RasterizeWaiting();
         SortTallestFirst(_packEntries);
 
         int newPagesFrom = _pages.Count;
@@ -511,17 +513,27 @@ public sealed class SpriteAtlas : IDisposable
             }
             if (e.Bitmap is null || e.HaveKx != e.WantKx || e.HaveKy != e.WantKy)
             {
-                Rasterize(e);
+                _toRasterize.Add(e);
             }
             _packEntries.Add(i);
         }
+        RasterizeWaiting();
         SortTallestFirst(_packEntries);
 
-        // The smallest square that holds everything, else several of the largest.
-        int pageSize = 256;
-        while (pageSize < _maxPage && !FitsOnePage(pageSize))
+        // One page of the width that holds everything in the fewest pixels (its height cut to what it
+        // uses), else several of the largest squares.
+        int pageSize = _maxPage;
+        int pageHeight = _maxPage;
+        long best = long.MaxValue;
+        for (int w = Math.Min(256, _maxPage); w <= _maxPage; w *= 2)
         {
-            pageSize *= 2;
+            int used = OnePageHeight(w);
+            long area = used < 0 ? long.MaxValue : (long)w * Math.Max(64, (used + 63) / 64 * 64);
+            if (area < best)
+            {
+                best = area;
+                pageSize = w;
+            }
         }
         var shelves = new List<AtlasShelves>();
         var slots = new List<(int Page, int X, int Y)>();
@@ -539,7 +551,7 @@ public sealed class SpriteAtlas : IDisposable
             }
             if (page < 0)
             {
-                shelves.Add(new AtlasShelves(pageSize, pageSize, _padding));
+                shelves.Add(new AtlasShelves(pageSize, pageHeight, _padding));
                 page = shelves.Count - 1;
                 shelves[page].TryPlace(bmp.Width, bmp.Height, out x, out y);
             }
@@ -550,7 +562,7 @@ public sealed class SpriteAtlas : IDisposable
         {
             // Cut the page to what its shelves use (in steps of 64 rows); what is left on the right of each
             // shelf still takes new pictures.
-            int height = Math.Min(pageSize, Math.Max(64, (shelves[p].UsedHeight + 63) / 64 * 64));
+            int height = Math.Min(pageHeight, Math.Max(64, (shelves[p].UsedHeight + 63) / 64 * 64));
             var pg = new Page(new AtlasShelves(pageSize, height, _padding), new SKBitmap(Rasterizer.Info(pageSize, height)));
             pg.Pixels!.Erase(SKColors.Transparent);
             _pages.Add(pg);
@@ -585,18 +597,19 @@ public sealed class SpriteAtlas : IDisposable
         NativeHeap.Trim();
     }
 
-    private bool FitsOnePage(int pageSize)
+    /// <summary>The rows everything takes on one page this wide (and at most the largest page tall); -1 when it does not fit.</summary>
+    private int OnePageHeight(int width)
     {
-        var shelves = new AtlasShelves(pageSize, pageSize, _padding);
+        var shelves = new AtlasShelves(width, _maxPage, _padding);
         foreach (int i in _packEntries)
         {
             var bmp = _entries[i].Fixed ?? _entries[i].Bitmap!;
             if (!shelves.TryPlace(bmp.Width, bmp.Height, out _, out _))
             {
-                return false;
+                return -1;
             }
         }
-        return true;
+        return shelves.UsedHeight;
     }
 
     /// <summary>A new page for pictures that found no room: square, at least <see cref="GrowPageSize"/>.</summary>
@@ -670,6 +683,33 @@ public sealed class SpriteAtlas : IDisposable
             h = Math.Clamp((int)(h * shrink), 1, MaxSide);
         }
         return (w, h);
+    }
+
+    /// <summary>
+    /// Rasterizes the pictures gathered for this commit, side by side on the cores when there are several
+    /// (the first pack of a scene has dozens): each picture is drawn into a bitmap of its own.
+    /// </summary>
+    private void RasterizeWaiting()
+    {
+        if (_toRasterize.Count == 1)
+        {
+            Rasterize(_toRasterize[0]);
+        }
+        else if (_toRasterize.Count > 1)
+        {
+            var list = _toRasterize;
+            try
+            {
+                Parallel.For(0, list.Count, k => Rasterize(list[k]));
+            }
+            catch (AggregateException e) when (e.InnerException is AssetException broken)
+            {
+                // A drawing that turns out broken is reported as itself, as on one thread.
+                _toRasterize.Clear();
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(broken);
+            }
+        }
+        _toRasterize.Clear();
     }
 
     private void Rasterize(Entry e)

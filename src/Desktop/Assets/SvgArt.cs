@@ -253,8 +253,9 @@ public sealed class SvgArt : IDisposable
         var stop = art._stop.Token;
         art._parsing = Task.Run(() =>
         {
-            // One core is left to the frame thread, which parses what it needs itself.
-            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1), CancellationToken = stop };
+            // A few cores at most: the frame thread parses what it needs itself, and the thread pool stays
+            // free for the rest of the game (the quit signals' handlers among them).
+            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4), CancellationToken = stop };
             Parallel.For(0, pictures.Length, options, i => pictures[i].EnsureParsed());
             foreach (var p in pictures)
             {

@@ -80,9 +80,11 @@ public sealed class LanchaNPC : Component
     {
         while (true)
         {
-            foreach (var w in Rema(initPos + desvio))
+            // Each stroke inline (no iterator of its own), so a leg of wandering allocates nothing.
+            var destino = initPos + desvio;
+            while (RemaHacia(destino))
             {
-                yield return w;
+                yield return Paso;
             }
             yield return Espera;
             desvio = NuevoDesvio();
@@ -95,9 +97,9 @@ public sealed class LanchaNPC : Component
     /// </summary>
     private IEnumerator<Wait> VeAPez(Vector2 lugar)
     {
-        foreach (var w in Rema(lugar))
+        while (RemaHacia(lugar))
         {
-            yield return w;
+            yield return Paso;
         }
         yield return Espera;
         var fish = SistemaPeces.Vive(pezActual) ? pezActual!.GetComponent<pez>() : null;
@@ -117,22 +119,26 @@ public sealed class LanchaNPC : Component
         caminaLancha();
     }
 
-    /// <summary>Rows toward a point in jerky 0.1 s steps until within 0.03 of it.</summary>
-    private IEnumerable<Wait> Rema(Vector2 destino)
+    /// <summary>
+    /// One stroke toward a point (the caller waits 0.1 s between strokes, so the boat rows in jerky steps);
+    /// false, with no stroke, once within 0.03 of it.
+    /// </summary>
+    private bool RemaHacia(Vector2 destino)
     {
-        while (Vector2.Distance(Plano(), destino) > pez.Llegada)
+        if (Vector2.Distance(Plano(), destino) <= pez.Llegada)
         {
-            float r = Rng.Range(0.02f, 0.4f);
-            var p = Plano();
-            var a = Vector2.Lerp(p, destino, r);
-            if (dibujo is not null && MathF.Abs(a.X - p.X) > 0.01f)
-            {
-                // The picture's bow points right.
-                dibujo.FlipX = a.X < p.X;
-            }
-            Transform.Position = new Vector3(a, 0f);
-            yield return Paso;
+            return false;
         }
+        float r = Rng.Range(0.02f, 0.4f);
+        var p = Plano();
+        var a = Vector2.Lerp(p, destino, r);
+        if (dibujo is not null && MathF.Abs(a.X - p.X) > 0.01f)
+        {
+            // The picture's bow points right.
+            dibujo.FlipX = a.X < p.X;
+        }
+        Transform.Position = new Vector3(a, 0f);
+        return true;
     }
 
     private Vector2 Plano()
