@@ -180,6 +180,15 @@ public sealed class SvgArt : IDisposable
 
     public int Count => _all.Count;
 
+    /// <summary>Every .svg under the folder, in name order (so a broken one is always reported the same way).</summary>
+    private static string[] SvgFiles(string artFolder)
+    {
+        var all = Directory.GetFiles(artFolder, "*", SearchOption.AllDirectories);
+        var files = Array.FindAll(all, f => f.EndsWith(".svg", StringComparison.OrdinalIgnoreCase));
+        Array.Sort(files, StringComparer.Ordinal);
+        return files;
+    }
+
     /// <summary>Parses every .svg under <paramref name="artFolder"/> (a missing folder holds no art).</summary>
     public static SvgArt Load(string artFolder)
     {
@@ -188,9 +197,7 @@ public sealed class SvgArt : IDisposable
         {
             return art;
         }
-        var all = Directory.GetFiles(artFolder, "*", SearchOption.AllDirectories);
-        var files = Array.FindAll(all, f => f.EndsWith(".svg", StringComparison.OrdinalIgnoreCase));
-        Array.Sort(files, StringComparer.Ordinal);
+        var files = SvgFiles(artFolder);
         // Parsing is most of the start-up time: the files are parsed side by side, then added in name order
         // (so a broken file is reported the same way every time: the first in order).
         var parsed = new SvgPicture?[files.Length];
@@ -242,9 +249,7 @@ public sealed class SvgArt : IDisposable
         {
             return art;
         }
-        var all = Directory.GetFiles(artFolder, "*", SearchOption.AllDirectories);
-        var files = Array.FindAll(all, f => f.EndsWith(".svg", StringComparison.OrdinalIgnoreCase));
-        Array.Sort(files, StringComparer.Ordinal);
+        var files = SvgFiles(artFolder);
         foreach (var f in files)
         {
             art.AddParsed(new SvgPicture(NameOf(artFolder, f), f));
