@@ -118,32 +118,8 @@ public sealed partial class Autojugador
     private bool Guia(Vector2 pez)
     {
         var c = _control!;
-        var yo = Posicion;
-        float lado = pez.X >= yo.X ? 1f : -1f;
         var hasta = c.areaPesca!.SceneObject.Transform.LocalPosition;
-        float alcance = MathF.Abs(hasta.X);
-        float errX = pez.X - alcance * lado - yo.X;
-        float errY = pez.Y - hasta.Y - yo.Y;
-        bool mirando = (lado > 0f) == (c.Transform.LocalScale.X < 0f);
-        float h;
-        if (MathF.Abs(errX) < 0.35f)
-        {
-            h = mirando ? 0f : lado * 0.3f;
-        }
-        else if (MathF.Sign(errX) == MathF.Sign(lado))
-        {
-            h = Math.Clamp(errX / 1.5f, -1f, 1f);
-        }
-        else
-        {
-            h = -lado;
-        }
-        float v = MathF.Abs(errY) < 0.3f ? 0f : Math.Clamp(errY / 1.5f, -1f, 1f);
-        if (MathF.Abs(h) > 0f && MathF.Abs(h) < 0.2f)
-        {
-            h = 0.2f * MathF.Sign(h);
-        }
-        _rt.Input.Stick = new Vector2(h, v);
-        return mirando && MathF.Abs(errX) < 0.5f && MathF.Abs(errY) < 0.5f;
+        _rt.Input.Stick = RumboPesca.Stick(pez, Posicion, new Vector2(hasta.X, hasta.Y), c.Transform.LocalScale.X < 0f, out bool encima);
+        return encima;
     }
 }

@@ -227,50 +227,33 @@ public sealed class GuiaObjetivo : Component
         };
     }
 
-    private Vector2? MagueyCercano(Vector2 nino)
-    {
-        if (Time.FrameCount % 30 == 0 || _magueyes.Count == 0)
-        {
-            _magueyes.Clear();
-            foreach (var raiz in SceneObject.Scene.Roots)
-            {
-                raiz.GetComponentsInChildren(_magueyes);
-            }
-        }
-        Vector2? mejor = null;
-        float d = float.MaxValue;
-        foreach (var m in _magueyes)
-        {
-            if (m.IsDestroyed || !m.SceneObject.ActiveInHierarchy || m.huachicoleado)
-            {
-                continue;
-            }
-            var p = Plano(m.SceneObject.Transform.Position);
-            float dd = Vector2.DistanceSquared(p, nino);
-            if (dd < d)
-            {
-                d = dd;
-                mejor = p + new Vector2(0f, 3.6f);
-            }
-        }
-        return mejor;
-    }
+    // The marker floats above a maguey's crown and a rabbit's ears.
+    private Vector2? MagueyCercano(Vector2 nino) =>
+        Cercano(_magueyes, nino, 3.6f, static m => !m.huachicoleado);
 
-    private Vector2? ConejoCercano(Vector2 nino)
+    private Vector2? ConejoCercano(Vector2 nino) =>
+        Cercano(_conejos, nino, 2.2f, static _ => true);
+
+    /// <summary>
+    /// The live one of these nearest the child, raised by <paramref name="arriba"/>; the list is looked up
+    /// again twice a second, not every frame.
+    /// </summary>
+    private Vector2? Cercano<T>(List<T> lista, Vector2 nino, float arriba, Func<T, bool> sirve)
+        where T : Component
     {
-        if (Time.FrameCount % 30 == 0 || _conejos.Count == 0)
+        if (Time.FrameCount % 30 == 0 || lista.Count == 0)
         {
-            _conejos.Clear();
+            lista.Clear();
             foreach (var raiz in SceneObject.Scene.Roots)
             {
-                raiz.GetComponentsInChildren(_conejos);
+                raiz.GetComponentsInChildren(lista);
             }
         }
         Vector2? mejor = null;
         float d = float.MaxValue;
-        foreach (var c in _conejos)
+        foreach (var c in lista)
         {
-            if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy)
+            if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy || !sirve(c))
             {
                 continue;
             }
@@ -279,7 +262,7 @@ public sealed class GuiaObjetivo : Component
             if (dd < d)
             {
                 d = dd;
-                mejor = p + new Vector2(0f, 2.2f);
+                mejor = p + new Vector2(0f, arriba);
             }
         }
         return mejor;

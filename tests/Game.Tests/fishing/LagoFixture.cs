@@ -266,34 +266,10 @@ internal sealed class LagoFixture : IDisposable
     /// </summary>
     public bool GuiaHacia(Vector2 pez)
     {
-        var yo = Posicion;
-        float lado = pez.X >= yo.X ? 1f : -1f;
         var hasta = C.areaPesca!.SceneObject.Transform.LocalPosition;
-        float alcance = MathF.Abs(hasta.X);
-        float errX = pez.X - alcance * lado - yo.X;
-        float errY = pez.Y - hasta.Y - yo.Y;
-        bool mirando = (lado > 0f) == MiraDerecha;
-        float h;
-        if (MathF.Abs(errX) < 0.35f)
-        {
-            h = mirando ? 0f : lado * 0.3f;
-        }
-        else if (MathF.Sign(errX) == MathF.Sign(lado))
-        {
-            h = Math.Clamp(errX / 1.5f, -1f, 1f);
-        }
-        else
-        {
-            // Too close across: back off (turning away) until there is room to come at it facing it.
-            h = -lado;
-        }
-        float v = MathF.Abs(errY) < 0.3f ? 0f : Math.Clamp(errY / 1.5f, -1f, 1f);
-        if (MathF.Abs(h) > 0f && MathF.Abs(h) < 0.2f)
-        {
-            h = 0.2f * MathF.Sign(h);
-        }
-        H.HoldStick(h, v);
-        return mirando && MathF.Abs(errX) < 0.5f && MathF.Abs(errY) < 0.5f;
+        var stick = PuebloDelRio.Autoplay.RumboPesca.Stick(pez, Posicion, new Vector2(hasta.X, hasta.Y), MiraDerecha, out bool encima);
+        H.HoldStick(stick.X, stick.Y);
+        return encima;
     }
 
     /// <summary>
