@@ -66,6 +66,8 @@ public sealed class Host
     private int Run()
     {
         var started = ProcessStart();
+        var timeline = new StartupTimeline(started);
+        timeline.Mark("program started");
         if (_o.DataDir is not null && DataFolder.Unusable(_o.DataDir) is string unusable)
         {
             // A folder the player named and the game cannot use: nothing would be saved, so say so and stop.
@@ -83,10 +85,15 @@ public sealed class Host
         string assets = AssetsFolder();
         // Parsing the art and synthesizing the music take most of start-up: they run on other threads
         // while this one opens the window. A broken file still stops the game before its first frame.
-        var assetsTask = Task.Run(() => LoadAssets(assets));
-        var fontTask = Task.Run(FontSource.Find);
+        var assetsTask = Task.Run(() => LoadAssets(assets, dataDir, remember: !_o.FixedRun, timeline));
+        var fontTask = Task.Run(() =>
+        {
+            var found = FontSource.Find();
+            timeline.Mark("font found");
+            return found;
+        });
         // The saves open beside them (SQLite's first open takes a while); their lines join the log after.
-        var storeTask = Task.Run(() => OpenStore(dataDir));
+        var storeTask = Task.Run(() => OpenStore(dataDir, timeline));
 
         var settings = new SettingsFile(dataDir, log);
         var remembered = WindowSettings.Load(settings, log);
@@ -107,6 +114,7 @@ public sealed class Host
         {
             Raylib.InitWindow(keeper.Start.Width, keeper.Start.Height, WindowTitle);
             window = Raylib.IsWindowReady();
+            timeline.Mark(window ? "window open" : "window refused");
             if (window)
             {
                 keeper.Place(remembered: !_o.WindowGiven);
@@ -145,8 +153,8 @@ public sealed class Host
                     return Fail(log, ExitCodes.BadAsset, "A game file is broken, so the game cannot start: " + e.Message);
                 }
             }
-            log.Info($"Assets: art listed in {loaded.ArtMs:0} ms (parsed in the background, the first scene's first), rigs and music ready after {loaded.AllMs:0} ms (then {loaded.CheckMs:0} ms waiting for the scenes' names to be checked).");
-            log.Info($"Assets: {art.Count} drawings, {loaded.Rigs} rigs, {loaded.Music?.ByName.Count ?? 0} tunes ({(DateTime.Now - started).TotalMilliseconds:0} ms after start).");
+            log.Info($"Assets: art listed in {loaded.ArtMs:0} ms (parsed in the background, the first scene's first), rigs and the menu's tune ready after {loaded.AllMs:0} ms (then {loaded.CheckMs:0} ms waiting for the scenes' names, {loaded.NamesHow}).");
+            log.Info($"Assets: {art.Count} drawings, {loaded.Rigs} rigs, {loaded.Music?.Count ?? 0} tunes ({timeline.Now:0} ms after start).");
 
             var opened = storeTask.GetAwaiter().GetResult();
             foreach (var line in opened.Log.Lines)
@@ -157,7 +165,7 @@ public sealed class Host
             var store = opened.Store;
             // The frame never waits for the disk: each frame's writes go to the writer thread when it ends.
             (store as SqlitePreferenceStore)?.StartWriterThread();
-            log.Info($"Start-up: saves open in {opened.Ms:0} ms (beside the art), window {(window ? "open" : "refused")}, everything ready {(DateTime.Now - started).TotalMilliseconds:0} ms after start.");
+            log.Info($"Start-up: saves open in {opened.Ms:0} ms (beside the art), window {(window ? "open" : "refused")}, everything ready {timeline.Now:0} ms after start.");
             using var runtime = new Runtime(new RuntimeOptions { Prefs = store, Log = log, Clock = new SystemClock(), DevMode = _o.Dev, Seed = Environment.TickCount, AssetsFolder = assets, Music = loaded.Music, Speech = EspeakSpeech.Find(log), Settings = new GameSettings(settings) });
             GameScenes.Register(runtime);
             if (_o.Dev)
@@ -183,7 +191,7 @@ public sealed class Host
                 Prefs = new MemoryPreferenceStore(), Log = log, Clock = new SystemClock(), Seed = Environment.TickCount + seed,
                 AssetsFolder = assets, Music = loaded.Music,
             }), log, _o.Demo);
-            int exit = RunWindow(runtime, art, font, log, started, startScene, keeper, demo);
+            int exit = RunWindow(runtime, art, font, log, timeline, startScene, keeper, demo);
             // A check run (screenshots, the bench) and a demonstration read the player's settings but never change them.
             if (!_o.FixedRun && !_o.Demo)
             {
@@ -219,11 +227,12 @@ public sealed class Host
     private sealed record OpenedStore(IPreferenceStore Store, Log Log, double Ms);
 
     /// <summary>Opens the saves with a log of their own (the main log is not shared between threads).</summary>
-    private static OpenedStore OpenStore(string dataDir)
+    private static OpenedStore OpenStore(string dataDir, StartupTimeline timeline)
     {
         var storeLog = new Log();
         var watch = Stopwatch.StartNew();
         var store = CreatePreferenceStore(dataDir, storeLog);
+        timeline.Mark("saves open");
         return new OpenedStore(store, storeLog, watch.Elapsed.TotalMilliseconds);
     }
 
@@ -240,7 +249,7 @@ public sealed class Host
         }
     }
 
-    private sealed record LoadedAssets(SvgArt Art, int Rigs, MusicLibrary? Music, double ArtMs, double AllMs, double CheckMs);
+    private sealed record LoadedAssets(SvgArt Art, int Rigs, MusicLibrary? Music, double ArtMs, double AllMs, double CheckMs, string NamesHow);
 
     /// <summary>
     /// The development scenes (practice map, previews). Kept in a method of its own that only a
@@ -253,20 +262,34 @@ public sealed class Host
         runtime.Log.Info("Escenas de desarrollo: " + PuebloDelRio.Dev.VistasPersonajes.Todas.Count + " vistas de personajes");
     }
 
-    private static LoadedAssets LoadAssets(string assets)
+    private static LoadedAssets LoadAssets(string assets, string dataDir, bool remember, StartupTimeline timeline)
     {
-        var musicTask = Task.Run(() => GameAssets.LoadMusic(assets));
-        // The scenes are built once, beside the art's parsing, to list the drawings and rigs they name.
-        var namedTask = Task.Run(() => SceneArtCheck.Named(assets, music: null));
+        var musicTask = Task.Run(() =>
+        {
+            var music = GameAssets.LoadMusic(assets);
+            timeline.Mark("menu's tune made");
+            music?.Rest.ContinueWith(_ => timeline.Mark("every tune made"), TaskScheduler.Default);
+            return music;
+        });
+        // The names the scenes ask for are listed beside the art's parsing (or recalled from an earlier start).
+        var namedTask = Task.Run(() =>
+        {
+            var named = NamedByScenes(assets, dataDir, remember, musicTask);
+            timeline.Mark("scene names " + (named.Recalled ? "recalled" : "listed"));
+            return named;
+        });
         var watch = Stopwatch.StartNew();
         var art = GameAssets.OpenArt(assets);
         double artMs = watch.Elapsed.TotalMilliseconds;
+        timeline.Mark("art listed");
+        art.Parsed.ContinueWith(_ => timeline.Mark("every drawing parsed"), TaskScheduler.Default);
         try
         {
             int rigs = GameAssets.CheckRigs(assets, art);
             var music = musicTask.GetAwaiter().GetResult();
             double checkFrom = watch.Elapsed.TotalMilliseconds;
-            var missing = SceneArtCheck.Missing(namedTask.GetAwaiter().GetResult(), assets, art);
+            var named = namedTask.GetAwaiter().GetResult();
+            var missing = SceneArtCheck.Missing(named.List, assets, art);
             double checkMs = watch.Elapsed.TotalMilliseconds - checkFrom;
             if (missing.Count > 0)
             {
@@ -274,7 +297,7 @@ public sealed class Host
                 WaitForArt(art);
                 throw new AssetException(Path.Combine(assets), "the scenes name files that are not there: " + string.Join(", ", missing));
             }
-            return new LoadedAssets(art, rigs, music, artMs, watch.Elapsed.TotalMilliseconds, checkMs);
+            return new LoadedAssets(art, rigs, music, artMs, watch.Elapsed.TotalMilliseconds, checkMs, named.How);
         }
         catch
         {
@@ -283,7 +306,32 @@ public sealed class Host
         }
     }
 
-    private int RunWindow(Runtime principal, SvgArt art, FontSource fontSource, Log log, DateTime started, string startScene, WindowKeeper keeper, Demostracion demo)
+    private sealed record SceneNames((SortedSet<string> Sprites, SortedSet<string> Rigs) List, bool Recalled, string How);
+
+    /// <summary>
+    /// The drawings and rigs the scenes name. Building every scene to list them takes a while, so a player's
+    /// start recalls the list an earlier start of the same build with the same files made; a check run
+    /// (<paramref name="remember"/> false) always builds them.
+    /// </summary>
+    private static SceneNames NamedByScenes(string assets, string dataDir, bool remember, Task<MusicLibrary?> music)
+    {
+        if (!remember)
+        {
+            return new(SceneArtCheck.Named(assets, music.GetAwaiter().GetResult()), false, "listed by building every scene");
+        }
+        var origin = SceneNamesMemory.Now(assets);
+        if (SceneNamesMemory.Recall(dataDir, origin) is { } known)
+        {
+            return new(known, true, "recalled from an earlier start of this build with these files");
+        }
+        var named = SceneArtCheck.Named(assets, music.GetAwaiter().GetResult());
+        string? refused = SceneNamesMemory.Remember(dataDir, origin, named);
+        return new(named, false, refused is null
+            ? "listed by building every scene, and remembered for the next start"
+            : $"listed by building every scene (not remembered: {refused})");
+    }
+
+    private int RunWindow(Runtime principal, SvgArt art, FontSource fontSource, Log log, StartupTimeline timeline, string startScene, WindowKeeper keeper, Demostracion demo)
     {
         var runtime = principal;
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -307,6 +355,7 @@ public sealed class Host
         var pump = new InputPump();
 
         runtime.LoadSceneNow(startScene);
+        timeline.Mark("first scene built");
         var saves = runtime.Prefs as SqlitePreferenceStore;
         saves?.EndFrame();
 
@@ -323,6 +372,7 @@ public sealed class Host
         var watch = new Stopwatch();
         double firstFrameMs = -1;
         bool artDone = false;
+        bool laterTold = false;
         int frame = 0;
         bool screenshotSaved = false;
         int exit = ExitCodes.Ok;
@@ -346,7 +396,17 @@ public sealed class Host
                     {
                         throw broken;
                     }
-                    log.Info($"Start-up: every drawing parsed, {(DateTime.Now - started).TotalMilliseconds:0} ms after start (frame {frame}); the pictures take {art.PictureBytes / 1048576.0:0.0} MB.");
+                    log.Info($"Start-up: every drawing parsed by frame {frame}, {timeline.Now:0} ms after start; the pictures take {art.PictureBytes / 1048576.0:0.0} MB.");
+                }
+                if (!laterTold && artDone && firstFrameMs >= 0 && principal.Music?.Rest.IsCompleted != false)
+                {
+                    // What start-up still did in the background after the first frame (the other tunes, the art).
+                    laterTold = true;
+                    string later = timeline.Untold();
+                    if (later.Length > 0)
+                    {
+                        log.Info($"Start-up timeline, after the first frame: {later}.");
+                    }
                 }
                 watch.Restart();
                 int rw = Raylib.GetRenderWidth();
@@ -412,8 +472,10 @@ public sealed class Host
 
                 if (firstFrameMs < 0)
                 {
-                    firstFrameMs = (DateTime.Now - started).TotalMilliseconds;
+                    firstFrameMs = timeline.Now;
+                    timeline.Mark("first frame drawn");
                     log.Info($"First frame drawn {firstFrameMs:0} ms after start.");
+                    log.Info($"Start-up timeline (ms after start): {timeline.Untold()}.");
                 }
                 if (_o.Bench && frame > BenchWarmup)
                 {

@@ -3,31 +3,12 @@ namespace PuebloDelRio.Desktop.Tests;
 /// <summary>A drawing or rig that a scene names and that is not there stops the game at start with exit 3.</summary>
 public class MissingArtTests
 {
-    /// <summary>A copy of the game's assets with one file taken away.</summary>
-    private static ScratchFolder AssetsWithout(string relative)
-    {
-        var dir = new ScratchFolder();
-        foreach (string file in Directory.GetFiles(TestPaths.Assets, "*", SearchOption.AllDirectories))
-        {
-            string rel = Path.GetRelativePath(TestPaths.Assets, file);
-            if (rel == relative)
-            {
-                continue;
-            }
-            string to = dir.File(rel);
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to);
-        }
-        Assert.False(File.Exists(dir.File(relative)));
-        return dir;
-    }
-
     [Theory]
     [InlineData("rigs/child.json", "rig 'child'")]
     [InlineData("art/ui/boton_jugar.svg", "drawing 'ui/boton_jugar'")]
     public void A_missing_file_the_scenes_name_stops_the_game_with_exit_3_naming_it(string relative, string named)
     {
-        using var assets = AssetsWithout(relative);
+        using var assets = AssetCopies.Without(relative);
         using var data = new ScratchFolder();
 
         var r = HostProcess.Run(["--data-dir", data.Path],
@@ -43,7 +24,7 @@ public class MissingArtTests
     {
         Skip.IfNot(Host.DisplayAvailable(), "no display (run under xvfb-run)");
         // The menu draws at once while the rest of the art is read in the background, which finds it.
-        using var assets = AssetsWithout("no such file");
+        using var assets = AssetCopies.Without("no such file");
         File.WriteAllText(Path.Combine(assets.Path, "art", "props", "zz_roto.svg"), "<svg");
         using var data = new ScratchFolder();
         string shot = Path.Combine(data.Path, "menu.png");

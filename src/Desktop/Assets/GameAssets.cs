@@ -47,7 +47,10 @@ public static class GameAssets
         return files.Length;
     }
 
-    /// <summary>Synthesizes the music of the note files; null when the game has no music folder.</summary>
+    /// <summary>
+    /// Reads the note files and synthesizes the menu's tune; the other tunes follow on the thread pool
+    /// (<see cref="MusicLibrary.Start"/>). A broken note file is reported now. Null when the game has no music folder.
+    /// </summary>
     public static MusicLibrary? LoadMusic(string assetsFolder)
     {
         string folder = Path.Combine(assetsFolder, "music");
@@ -57,7 +60,7 @@ public static class GameAssets
         }
         try
         {
-            return MusicLibrary.LoadAll(folder);
+            return MusicLibrary.Start(folder);
         }
         catch (NoteFileException e)
         {

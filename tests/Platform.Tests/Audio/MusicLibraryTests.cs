@@ -76,6 +76,37 @@ public sealed class MusicLibraryTests : IDisposable
     }
 
     [Fact]
+    public void StartingGivesTheMenuAtOnceAndLaterTheSameTunesAsLoadingEverything()
+    {
+        var all = MusicLibrary.LoadAll(AudioChecks.MusicFolder);
+
+        var started = MusicLibrary.Start(AudioChecks.MusicFolder);
+
+        // The menu's tune is whole at once; the others, asked for while they are still being made, are waited
+        // for: none lost, none different.
+        Assert.Equal(all.Menu.Samples, started.Menu.Samples);
+        Assert.Equal(all.ByName.Count, started.Count);
+        Assert.Equal(all.Tracks.Select(c => c.Name), started.Tracks.Select(c => c.Name));
+        Assert.True(started.Rest.IsCompleted);
+        Assert.Same(started.Menu, started.ByName[MusicLibrary.MenuName]);
+        foreach (var (name, clip) in all.ByName)
+        {
+            Assert.Equal(clip.Samples, started.ByName[name].Samples);
+        }
+    }
+
+    [Fact]
+    public void ABrokenFileIsReportedByStartBeforeAnythingPlays()
+    {
+        Write("menu.txt", "C5");
+        Write("0-roto.txt", "H9");
+
+        var e = Assert.Throws<NoteFileException>(() => MusicLibrary.Start(_folder));
+
+        Assert.Equal("0-roto.txt", e.FileName);
+    }
+
+    [Fact]
     public void ABrokenFileIsNamedWithItsLine()
     {
         Write("menu.txt", "C5");

@@ -11,26 +11,45 @@ public sealed class MusicLibrary
 {
     public const string MenuName = "menu";
 
-    private readonly Dictionary<string, AudioClip> _byName;
+    private readonly Lazy<(IReadOnlyList<AudioClip> Tracks, Dictionary<string, AudioClip> ByName)> _all;
 
-    private MusicLibrary(IReadOnlyList<AudioClip> tracks, Dictionary<string, AudioClip> byName)
+    private MusicLibrary(AudioClip menu, int count, Task<(IReadOnlyList<AudioClip>, Dictionary<string, AudioClip>)> rest)
     {
-        Tracks = tracks;
-        _byName = byName;
-        Menu = byName[MenuName];
+        Menu = menu;
+        Count = count;
+        Rest = rest;
+        _all = new(() => rest.GetAwaiter().GetResult(), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
-    /// <summary>The numbered tracks; index i is the file "i-name.txt".</summary>
-    public IReadOnlyList<AudioClip> Tracks { get; }
+    /// <summary>The numbered tracks; index i is the file "i-name.txt". Waits for <see cref="Rest"/> if it is still rendering.</summary>
+    public IReadOnlyList<AudioClip> Tracks => _all.Value.Tracks;
 
-    /// <summary>The menu's tune (menu.txt).</summary>
+    /// <summary>The menu's tune (menu.txt), rendered before the others.</summary>
     public AudioClip Menu { get; }
 
-    /// <summary>Every clip by its name ("pueblo", "pelea", ..., "menu").</summary>
-    public IReadOnlyDictionary<string, AudioClip> ByName => _byName;
+    /// <summary>Every clip by its name ("pueblo", "pelea", ..., "menu"). Waits for <see cref="Rest"/> if it is still rendering.</summary>
+    public IReadOnlyDictionary<string, AudioClip> ByName => _all.Value.ByName;
+
+    /// <summary>How many tunes the folder holds (known as soon as their files are read).</summary>
+    public int Count { get; }
+
+    /// <summary>Done when every tune besides the menu's is rendered too.</summary>
+    public Task Rest { get; }
 
     /// <summary>Reads and renders every note file in the folder. Errors name the file.</summary>
     public static MusicLibrary LoadAll(string musicFolder, int sampleRate = MusicRenderer.DefaultSampleRate)
+    {
+        var library = Start(musicFolder, sampleRate);
+        library.Rest.GetAwaiter().GetResult();
+        return library;
+    }
+
+    /// <summary>
+    /// Reads every note file in the folder (a mistake in any of them is reported now, naming the file) and
+    /// renders the menu's tune; the other tunes are rendered on the thread pool, and <see cref="Tracks"/> and
+    /// <see cref="ByName"/> wait for them the first time they are asked for. The menu can play at once.
+    /// </summary>
+    public static MusicLibrary Start(string musicFolder, int sampleRate = MusicRenderer.DefaultSampleRate)
     {
         ArgumentNullException.ThrowIfNull(musicFolder);
         if (!Directory.Exists(musicFolder))
@@ -83,15 +102,33 @@ public sealed class MusicLibrary
         {
             tunes[i] = NoteFile.Load(files[i]);
         }
-        var clips = new AudioClip[files.Length];
-        // Tunes are independent; each is rendered by its own renderer, so the result does not depend on
-        // how the work is spread over the cores.
-        Parallel.For(0, files.Length, () => new MusicRenderer(sampleRate), (i, _, renderer) =>
+        int menuIndex = Array.FindIndex(files, f => NoteFile.TuneName(Path.GetFileName(f)) == MenuName);
+        // The other tunes start on the pool at once; the menu's is rendered here meanwhile.
+        var others = Task.Run(() =>
         {
-            clips[i] = renderer.Render(tunes[i]);
-            return renderer;
-        }, _ => { });
+            var clips = new AudioClip[files.Length];
+            // Tunes are independent; each is rendered by its own renderer, so the result does not depend on
+            // how the work is spread over the cores.
+            Parallel.For(0, files.Length, () => new MusicRenderer(sampleRate), (i, _, renderer) =>
+            {
+                if (i != menuIndex)
+                {
+                    clips[i] = renderer.Render(tunes[i]);
+                }
+                return renderer;
+            }, _ => { });
+            return clips;
+        });
+        var menu = new MusicRenderer(sampleRate).Render(tunes[menuIndex]);
+        return new MusicLibrary(menu, files.Length, Gather(others, menu, menuIndex, files, numbered));
+    }
 
+    /// <summary>The tracks by number and every clip by name, once the tunes other than the menu's are rendered.</summary>
+    private static async Task<(IReadOnlyList<AudioClip>, Dictionary<string, AudioClip>)> Gather(
+        Task<AudioClip[]> others, AudioClip menu, int menuIndex, string[] files, SortedDictionary<int, string> numbered)
+    {
+        var clips = await others.ConfigureAwait(false);
+        clips[menuIndex] = menu;
         var byName = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
         var pathIndex = new Dictionary<string, int>(StringComparer.Ordinal);
         for (int i = 0; i < files.Length; i++)
@@ -104,6 +141,6 @@ public sealed class MusicLibrary
         {
             tracks[number] = clips[pathIndex[path]];
         }
-        return new MusicLibrary(tracks, byName);
+        return (tracks, byName);
     }
 }
