@@ -46,8 +46,14 @@ public sealed class WorldDrawer
     private const int KindRig = 2;
 
     /// <summary>Per rig, the scale epochs in which all its parts were demanded, and asked for ahead of time.</summary>
+    private readonly KeptSprites _kept = new();
+    private int _frame;
     private readonly Dictionary<RigData, (int Demanded, int Prefetched)> _rigsDemanded = new(ReferenceEqualityComparer.Instance);
-    private Vector2[] _partSizes = new Vector2[32];
+    private WorldQuad[] _partQuads = new WorldQuad[256];
+    private int[] _partSprites = new int[256];
+    private int _partCount;
+    private readonly Dictionary<string, int> _partIds = new(ReferenceEqualityComparer.Instance);
+    private SpriteAtlas? _partIdsAtlas;
     private Item[] _items = new Item[256];
     private Item[] _scratch = new Item[256];
     private int _count;
@@ -66,8 +72,11 @@ public sealed class WorldDrawer
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(atlas);
         _count = 0;
+        _partCount = 0;
         var renderers = runtime.Renderers;
         float k = view.UnitPixels;
+        _frame++;
+        _kept.BeginFrame(atlas, renderers.Count, _frame);
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -194,13 +203,16 @@ public sealed class WorldDrawer
     {
         ArgumentNullException.ThrowIfNull(sr);
         var t = sr.Transform;
-        var p = t.Position;
-        var s = t.LossyScale;
+        return SpriteQuad(sr, t.Position, t.LossyScale, t.Angle);
+    }
+
+    /// <summary>Where a sprite renderer puts its picture, its object standing at this world position, scale and turn.</summary>
+    internal static WorldQuad SpriteQuad(SpriteRenderer sr, Vector3 p, Vector3 s, float angle)
+    {
         float w = sr.Size.X * MathF.Abs(s.X);
         float h = sr.Size.Y * MathF.Abs(s.Y);
         float x0 = -sr.Pivot.X * w + sr.Offset.X;
         float y0 = -sr.Pivot.Y * h + sr.Offset.Y;
-        float angle = t.Angle;
         if (angle == 0f)
         {
             return new WorldQuad(new Vector2(p.X + x0, p.Y + y0), new Vector2(w, 0f), new Vector2(0f, h));
@@ -221,23 +233,36 @@ public sealed class WorldDrawer
     public static WorldQuad PartQuad(Transform transform, in Affine2 part)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        var p = transform.Position;
-        var s = transform.LossyScale;
-        float angle = transform.Angle;
-        float cos = 1f;
-        float sin = 0f;
-        if (angle != 0f)
-        {
-            float rad = angle * (MathF.PI / 180f);
-            cos = MathF.Cos(rad);
-            sin = MathF.Sin(rad);
-        }
-        var origin = new Vector2(p.X, p.Y);
+        return PartQuad(RigPose.Of(transform), part);
+    }
+
+    /// <summary>Where a posed part goes for a rig whose object stands as <paramref name="pose"/> says.</summary>
+    internal static WorldQuad PartQuad(in RigPose pose, in Affine2 part)
+    {
         // The picture's bottom-left corner is (u 0, v 1); its bottom edge runs along u, its left edge up along -v.
-        var bl = ToWorld(part.TransformPoint(0f, 1f), origin, s, cos, sin);
-        var br = ToWorld(part.TransformPoint(1f, 1f), origin, s, cos, sin);
-        var tl = ToWorld(part.TransformPoint(0f, 0f), origin, s, cos, sin);
+        var bl = ToWorld(part.TransformPoint(0f, 1f), pose.Origin, pose.Scale, pose.Cos, pose.Sin);
+        var br = ToWorld(part.TransformPoint(1f, 1f), pose.Origin, pose.Scale, pose.Cos, pose.Sin);
+        var tl = ToWorld(part.TransformPoint(0f, 0f), pose.Origin, pose.Scale, pose.Cos, pose.Sin);
         return new WorldQuad(bl, br - bl, tl - bl);
+    }
+
+    /// <summary>A rig's object in the world, worked out once for all its parts: position, scale, and its turn's cosine and sine.</summary>
+    internal readonly record struct RigPose(Vector2 Origin, System.Numerics.Vector3 Scale, float Cos, float Sin)
+    {
+        public static RigPose Of(Transform transform)
+        {
+            var p = transform.Position;
+            float angle = transform.Angle;
+            float cos = 1f;
+            float sin = 0f;
+            if (angle != 0f)
+            {
+                float rad = angle * (MathF.PI / 180f);
+                cos = MathF.Cos(rad);
+                sin = MathF.Sin(rad);
+            }
+            return new RigPose(new Vector2(p.X, p.Y), transform.LossyScale, cos, sin);
+        }
     }
 
     private static Vector2 ToWorld(Vector2 rig, Vector2 origin, System.Numerics.Vector3 scale, float cos, float sin)
@@ -290,18 +315,27 @@ public sealed class WorldDrawer
 
     private void AddSprite(SpriteRenderer sr, int seq, in View view, SpriteAtlas atlas, float k)
     {
-        int sprite = atlas.Find(sr.Sprite);
+        ref var kept = ref _kept.For(seq, sr, atlas, _frame);
+        int sprite = kept.Sprite;
         if (sprite < 0)
         {
             return;
         }
-        var quad = SpriteQuad(sr);
-        if (!view.SeesCircle(quad.Centre, quad.Radius))
+        var quad = kept.Quad;
+        var s = kept.Pose!.Scale;
+        if (!view.SeesCircle(kept.Centre, kept.Radius))
         {
             // Not in view yet: its picture is made in the background, so the frame it comes in does not wait.
+            // Asking again for the same picture at the same size changes nothing: it is asked once.
+            if (kept.PrefetchEpoch == atlas.ScaleEpoch && kept.PrefetchK == k)
+            {
+                return;
+            }
+            kept.PrefetchEpoch = atlas.ScaleEpoch;
+            kept.PrefetchK = k;
             if (sr.DrawMode == SpriteDrawMode.Tiled && sr.TileSize.X > 0f && sr.TileSize.Y > 0f)
             {
-                var ls = sr.Transform.LossyScale;
+                var ls = s;
                 float tilesX = Math.Clamp(quad.Right.Length() / (sr.TileSize.X * MathF.Abs(ls.X)), 1e-3f, 256f);
                 float tilesY = Math.Clamp(quad.Up.Length() / (sr.TileSize.Y * MathF.Abs(ls.Y)), 1e-3f, 256f);
                 atlas.Prefetch(sprite, quad.Right.Length() / tilesX * k, quad.Up.Length() / tilesY * k);
@@ -312,7 +346,6 @@ public sealed class WorldDrawer
             }
             return;
         }
-        var s = sr.Transform.LossyScale;
         ref var it = ref NewItem();
         it.Renderer = sr;
         it.Layer = sr.SortingLayer;
@@ -359,69 +392,103 @@ public sealed class WorldDrawer
         }
         var parts = player.Parts;
         var t = sk.Transform;
-        var p = t.Position;
-        var centre = new Vector2(p.X, p.Y);
+        var pose = RigPose.Of(t);
+        var centre = pose.Origin;
         float radius = 0f;
         var lo = centre;
         var hi = centre;
-        if (_partSizes.Length < parts.Length)
+        // The parts' places and pictures go into the frame's list, drawn from there (and again for a ghost).
+        int first = _partCount;
+        if (_partQuads.Length < first + parts.Length)
         {
-            _partSizes = new Vector2[Math.Max(parts.Length, _partSizes.Length * 2)];
+            int n = Math.Max(first + parts.Length, _partQuads.Length * 2);
+            Array.Resize(ref _partQuads, n);
+            Array.Resize(ref _partSprites, n);
         }
         for (int i = 0; i < parts.Length; i++)
         {
-            int sprite = atlas.Find(parts[i].Part);
+            int sprite = PartSprite(parts[i].Part, atlas);
+            _partSprites[first + i] = sprite;
             if (sprite < 0)
             {
                 continue;
             }
-            var q = PartQuad(t, parts[i].Transform);
+            var q = PartQuad(pose, parts[i].Transform);
+            _partQuads[first + i] = q;
             radius = MathF.Max(radius, Vector2.Distance(q.Centre, centre) + q.Radius);
             lo = Vector2.Min(lo, Vector2.Min(Vector2.Min(q.BottomLeft, q.BottomRight), Vector2.Min(q.TopLeft, q.TopRight)));
             hi = Vector2.Max(hi, Vector2.Max(Vector2.Max(q.BottomLeft, q.BottomRight), Vector2.Max(q.TopLeft, q.TopRight)));
-            _partSizes[i] = new Vector2(q.Right.Length() * k, q.Up.Length() * k);
         }
         bool seen = parts.Length > 0 && view.SeesCircle(centre, radius);
         // A figure out of view has its pictures made in the background; one in view needs them now.
         DemandWholeRig(player.Rig, t, atlas, k, now: seen);
         for (int i = 0; i < parts.Length; i++)
         {
-            int sprite = atlas.Find(parts[i].Part);
+            int sprite = _partSprites[first + i];
             if (sprite < 0)
             {
                 continue;
             }
+            ref readonly var q = ref _partQuads[first + i];
+            float w = q.Right.Length() * k;
+            float h = q.Up.Length() * k;
             if (seen)
             {
-                atlas.Demand(sprite, _partSizes[i].X, _partSizes[i].Y);
+                atlas.Demand(sprite, w, h);
             }
             else
             {
-                atlas.Prefetch(sprite, _partSizes[i].X, _partSizes[i].Y);
+                atlas.Prefetch(sprite, w, h);
             }
         }
         if (!seen)
         {
             return;
         }
+        _partCount = first + parts.Length;
         ref var it = ref NewItem();
         it.Renderer = sk;
         it.Layer = sk.SortingLayer;
         it.Order = sk.SortingOrder;
-        it.Y = p.Y;
+        it.Y = pose.Origin.Y;
         it.Seq = seq;
         it.Kind = KindRig;
         it.Color = sk.Color;
         it.BoundsMin = lo;
         it.BoundsMax = hi;
+        it.PartsFrom = first;
+        it.PartsCount = parts.Length;
         it.Shadow = sk.CastShadows;
         if (it.Shadow)
         {
             // A figure's shadow: about its width at the feet (a unit for a child-sized rig).
-            float w = MathF.Abs(t.LossyScale.X);
+            float w = MathF.Abs(pose.Scale.X);
             it.Quad = new WorldQuad(centre - new Vector2(w * 0.5f, 0f), new Vector2(w, 0f), new Vector2(0f, w));
             atlas.Demand(atlas.ShadowId, w * 0.8f * k, w * 0.24f * k);
         }
+    }
+
+    /// <summary>
+    /// A part's picture on the atlas, looked up by the name's own string (a rig's part names are the same
+    /// strings every frame), so a figure of forty parts does not hash forty names a frame.
+    /// </summary>
+    private int PartSprite(string name, SpriteAtlas atlas)
+    {
+        if (!ReferenceEquals(atlas, _partIdsAtlas) || _partIds.Count > 4096)
+        {
+            _partIds.Clear();
+            _partIdsAtlas = atlas;
+        }
+        if (name is null)
+        {
+            return -1;
+        }
+        if (!_partIds.TryGetValue(name, out int id))
+        {
+            id = atlas.Find(name);
+            _partIds[name] = id;
+        }
+        return id;
     }
 
     /// <summary>
@@ -462,14 +529,14 @@ public sealed class WorldDrawer
         }
     }
 
-    private static void DrawRig(QuadBatch batch, in View view, SpriteAtlas atlas, in Item it, Color tint)
+    private void DrawRig(QuadBatch batch, in View view, SpriteAtlas atlas, in Item it, Color tint)
     {
         var sk = (SkeletonRenderer)it.Renderer!;
         var parts = sk.Player!.Parts;
-        var t = sk.Transform;
-        for (int i = 0; i < parts.Length; i++)
+        int n = Math.Min(parts.Length, it.PartsCount);
+        for (int i = 0; i < n; i++)
         {
-            int sprite = atlas.Find(parts[i].Part);
+            int sprite = _partSprites[it.PartsFrom + i];
             if (sprite < 0)
             {
                 continue;
@@ -481,7 +548,7 @@ public sealed class WorldDrawer
             }
             var c = parts[i].Color;
             var color = QuadBatch.Premultiplied(new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A));
-            DrawQuad(batch, view, region, PartQuad(t, parts[i].Transform), false, false, 0f, 0f, 1f, 1f, color);
+            DrawQuad(batch, view, region, _partQuads[it.PartsFrom + i], false, false, 0f, 0f, 1f, 1f, color);
         }
     }
 
@@ -602,6 +669,12 @@ public sealed class WorldDrawer
     /// <summary>The renderer drawn in place <paramref name="i"/> of the last frame (0 is drawn first, at the back).</summary>
     internal Renderer DrawnAt(int i) => _items[i].Renderer!;
 
+    /// <summary>Where the sprite drawn in place <paramref name="i"/> of the last frame went in the world.</summary>
+    internal WorldQuad QuadAt(int i) => _items[i].Quad;
+
+    /// <summary>Sprites whose place was worked out again in the last frame (the rest were as the frame before).</summary>
+    internal int SpritesRefreshed => _kept.Refreshed;
+
     private struct Item
     {
         public Renderer? Renderer;
@@ -621,5 +694,7 @@ public sealed class WorldDrawer
         public Vector2 BoundsMin;
         public Vector2 BoundsMax;
         public bool ShowThrough;
+        public int PartsFrom;
+        public int PartsCount;
     }
 }
