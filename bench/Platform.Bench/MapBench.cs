@@ -10,6 +10,8 @@ namespace PuebloDelRio.Bench;
 /// The map scene's frame: for each checkpoint (so with its two areas live), the median and p99 of
 /// <see cref="Runtime.Tick"/> with the child standing and then walking, the bytes allocated per steady
 /// frame, the live renderers and colliders; and the time to make each area live (a border's hitch).
+/// The first place is played once unmeasured before the rows, so no row times the first compilations of
+/// the game's code (the first row used to be the slowest for that alone).
 /// Usage: map [FRAMES]
 /// </summary>
 public static class MapBench
@@ -29,6 +31,8 @@ public static class MapBench
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 2000;
         int faults = 0;
+        var primero = Lugares[0];
+        faults += Mide(primero.Nombre, primero.Checkpoint, primero.A, primero.B, frames, escribe: false);
         foreach (var l in Lugares)
         {
             faults += Mide(l.Nombre, l.Checkpoint, l.A, l.B, frames);
@@ -37,7 +41,7 @@ public static class MapBench
         return faults == 0 ? 0 : 1;
     }
 
-    private static int Mide(string nombre, string checkpoint, int a, int b, int frames)
+    private static int Mide(string nombre, string checkpoint, int a, int b, int frames, bool escribe = true)
     {
         Mapa1Secuencias.nombre = "Bench";
         var prefs = new MemoryPreferenceStore();
@@ -58,6 +62,10 @@ public static class MapBench
         var andando = Frames(rt, frames, new Vector2(1f, 0f), out double allocAndando);
         Array.Sort(quieto);
         Array.Sort(andando);
+        if (!escribe)
+        {
+            return rt.Faults.Count;
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{nombre,-13} areas {a},{b}: renderers {rt.Renderers.Count,4}, colliders {rt.Physics.ColliderCount,4} | standing median {quieto[frames / 2]:F4} ms p99 {quieto[(int)(frames * 0.99)]:F4} ms, {allocQuieto:F1} B/frame | walking median {andando[frames / 2]:F4} ms p99 {andando[(int)(frames * 0.99)]:F4} ms, {allocAndando:F1} B/frame"));
         return rt.Faults.Count;
