@@ -56,6 +56,12 @@ public sealed class PrimerosPasos : Component
     /// <summary>The step shown now; <see cref="Hecho"/> when none is.</summary>
     public int Paso { get; private set; } = Hecho;
 
+    /// <summary>
+    /// Whether a step is shown now, or may be on the first frame (before the profile's progress decides it):
+    /// while it is, the guide to the next goal waits, so a child never sees two arrows pointing at once.
+    /// </summary>
+    public bool Mostrando => Enabled && (!_decidido || Paso < Hecho);
+
     /// <summary>The step this child has reached, as kept in the settings.</summary>
     public static int PasoGuardado(IPlayerSettings ajustes, string nombre)
     {

@@ -110,7 +110,7 @@ public static class HudBuilder
 
         var estado = Estado(raiz, hud);
         var arriba = BotonesDeArriba(raiz, out var pausa, out var ayudar);
-        BarraJefe(raiz, hud);
+        var barraJefe = BarraJefe(raiz, hud);
         var zonaJoystick = ZonaJoystick(raiz, hud, out var joystick);
         var acciones = Acciones(raiz, hud, out var correr, out var correrRelleno, out var cana, out var tache, out var machete);
         var guia = GuiaHud.Construye(raiz, child, hud);
@@ -126,7 +126,7 @@ public static class HudBuilder
         paginas.primera = panelPausa.Find("Tarjeta");
         paginas.otras.Add(masAjustes.Tarjeta);
         paginas.otras.Add(masAjustes.PaginaControles.Tarjeta);
-        GuiaHud.Completa(guia, scene, ayudar.SceneObject, ayuda.SceneObject, panelPausa, cortina);
+        GuiaHud.Completa(guia, scene, ayudar.SceneObject, ayuda.SceneObject, panelPausa, cortina, estado, arriba, barraJefe, zonaJoystick, acciones);
         var efectos = EfectosHud.Pon(raiz, child, hud);
 
         ayuda.activa = ayudar.SceneObject;
@@ -248,7 +248,7 @@ public static class HudBuilder
     }
 
     /// <summary>Top centre: the caiman's frame with its energy slider over the track; hidden until the fight.</summary>
-    private static void BarraJefe(SceneObject raiz, InterfazGrafica hud)
+    private static SceneObject BarraJefe(SceneObject raiz, InterfazGrafica hud)
     {
         var barra = Piezas.Objeto(raiz, "BarraJefe", Piezas.Arriba, new Vector2(0f, -26f), new Vector2(800f, 96f));
         Piezas.PonImagen(barra, "ui/barra_jefe_marco", tomaToques: false);
@@ -270,6 +270,7 @@ public static class HudBuilder
 
         hud.EnergiaCaiman = slider;
         barra.SetActive(false);
+        return barra;
     }
 
     /// <summary>Bottom left: the stick. Its object is hidden by characters during dialogues.</summary>

@@ -7,8 +7,10 @@ namespace PuebloDelRio.Game;
 /// The gentle guide to the next goal, on the HUD. The character or place the objective hint names
 /// (<see cref="DestinosGuia"/>, decided by the hint's own rule) carries a soft bobbing marker while it is
 /// on screen; while it is off screen a small arrow at the screen's edge points toward it. Both fade out
-/// while a dialogue, the pause panel, the curtain or the help panel is up, and while the guide is switched
-/// off (<see cref="AjustesJugador.Guia"/>). It changes nothing in the game.
+/// while a dialogue, the pause panel, the curtain or the help panel is up, while a new child's first steps
+/// (<see cref="PrimerosPasos"/>) show their own hand and arrow (one pointer at a time: the first steps
+/// first, then the guide), and while the guide is switched off (<see cref="AjustesJugador.Guia"/>).
+/// It changes nothing in the game.
 /// </summary>
 public sealed class GuiaObjetivo : Component
 {
@@ -29,6 +31,18 @@ public sealed class GuiaObjetivo : Component
     /// <summary>The arrow stays this far inside the screen's edge (reference pixels).</summary>
     public const float MargenFlecha = 120f;
 
+    /// <summary>The arrow's picture, turned about its middle.</summary>
+    public static readonly Vector2 TamanoFlecha = new(130f, 110f);
+
+    /// <summary>
+    /// Half the side of the square the arrow fills at any turn (half its diagonal), and a little air: the
+    /// HUD's pictures are kept this far from the arrow's middle.
+    /// </summary>
+    public static readonly float HolguraFlecha = TamanoFlecha.Length() * 0.5f + 14f;
+
+    /// <summary>How far along the edge the arrow steps while looking for a place clear of the HUD.</summary>
+    private const float PasoBorde = 6f;
+
     public Camera2D? camara;
     public SceneObject? chamaquito;
     public InventarioChamaquito? inventario;
@@ -39,7 +53,19 @@ public sealed class GuiaObjetivo : Component
     public SceneObject? panelAyuda;
     public Image? cortina;
 
+    /// <summary>The child's first steps; found on the child when the scene starts.</summary>
+    public PrimerosPasos? primerosPasos;
+
+    /// <summary>
+    /// The HUD's own pictures the arrow never covers: hearts, counters, the corner buttons and their
+    /// badges, the caiman's bar, the stick, the action buttons. Only those shown count.
+    /// </summary>
+    public readonly List<Image> esquiva = new();
+
     private readonly List<MagueiInteractuable> _magueyes = new();
+    // The shown pictures of esquiva as boxes on the canvas (x, y down): min x, min y, max x, max y.
+    private Vector4[] _cajas = Array.Empty<Vector4>();
+    private int _nCajas;
     private readonly List<ConejoCoyote> _conejos = new();
     private float _alfa;
     private long _buscaEn;
@@ -57,6 +83,8 @@ public sealed class GuiaObjetivo : Component
 
     /// <summary>Whether the marker (the goal on screen) or the arrow (off screen) is the one shown.</summary>
     public bool EnPantalla { get; private set; }
+
+    protected override void Start() => primerosPasos ??= chamaquito?.GetComponent<PrimerosPasos>();
 
     protected override void Update()
     {
@@ -91,8 +119,12 @@ public sealed class GuiaObjetivo : Component
         }
     }
 
-    /// <summary>Something the child must look at covers the world: a dialogue, the pause, the curtain, the hint.</summary>
+    /// <summary>
+    /// Something the child must look at covers the world (a dialogue, the pause, the curtain, the hint), or
+    /// the first steps are showing the way with their own hand and arrow.
+    /// </summary>
     private bool Tapado() =>
+        primerosPasos is { Mostrando: true } ||
         interfaz?.texto?.SceneObject.Parent is { ActiveInHierarchy: true } ||
         panelPausa is { ActiveInHierarchy: true } ||
         panelAyuda is { ActiveInHierarchy: true } ||
@@ -119,17 +151,19 @@ public sealed class GuiaObjetivo : Component
 
     /// <summary>
     /// The arrow on the screen's edge (kept <see cref="MargenFlecha"/> inside), on the line from the screen's
-    /// middle toward the goal, turned to point along it.
+    /// middle toward the goal; where a piece of the HUD holds that stretch of the edge (the pause button in
+    /// its corner, the hearts, the stick), the nearest place along the edge clear of it. It is turned to point
+    /// from where it sits toward the goal.
     /// </summary>
-    private void ColocaFlecha(Vector2 lienzo)
+    internal void ColocaFlecha(Vector2 lienzo)
     {
         if (flecha?.SceneObject.GetComponent<RectTransform>() is not { } rect)
         {
             return;
         }
+        // Worked out on the canvas with y down, as the HUD's boxes are.
         var centro = new Vector2(Camera2D.CanvasWidth * 0.5f, Camera2D.CanvasHeight * 0.5f);
-        // Canvas y runs down; the arrow's frame runs up.
-        var dir = new Vector2(lienzo.X - centro.X, centro.Y - lienzo.Y);
+        var dir = lienzo - centro;
         if (dir.LengthSquared() < 1e-6f)
         {
             dir = Vector2.UnitX;
@@ -137,9 +171,133 @@ public sealed class GuiaObjetivo : Component
         float mx = centro.X - MargenFlecha;
         float my = centro.Y - MargenFlecha;
         float t = MathF.Min(mx / MathF.Max(MathF.Abs(dir.X), 1e-6f), my / MathF.Max(MathF.Abs(dir.Y), 1e-6f));
-        var borde = dir * t;
-        rect.AnchoredPosition = new Vector2(centro.X + borde.X, centro.Y + borde.Y);
-        rect.LocalAngle = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
+        var sitio = centro + dir * t;
+        JuntaCajas();
+        if (Choca(sitio))
+        {
+            sitio = Despejado(sitio);
+        }
+        var hacia = lienzo - sitio;
+        if (hacia.LengthSquared() < 1f)
+        {
+            hacia = dir;
+        }
+        // The arrow's frame runs up.
+        rect.AnchoredPosition = new Vector2(sitio.X, Camera2D.CanvasHeight - sitio.Y);
+        rect.LocalAngle = MathF.Atan2(-hacia.Y, hacia.X) * 180f / MathF.PI;
+    }
+
+    /// <summary>The shown pictures the arrow keeps clear of, as upright boxes on the canvas.</summary>
+    private void JuntaCajas()
+    {
+        _nCajas = 0;
+        if (_cajas.Length < esquiva.Count)
+        {
+            _cajas = new Vector4[esquiva.Count];
+        }
+        var ui = Runtime.Ui;
+        for (int i = 0; i < esquiva.Count; i++)
+        {
+            var img = esquiva[i];
+            if (img.IsDestroyed || !img.Enabled || !img.SceneObject.ActiveInHierarchy || !ui.TryGetCanvasRect(img.SceneObject, out var m, out var tam))
+            {
+                continue;
+            }
+            var a = Vector2.Transform(Vector2.Zero, m);
+            var b = Vector2.Transform(new Vector2(tam.X, 0f), m);
+            var c = Vector2.Transform(tam, m);
+            var d = Vector2.Transform(new Vector2(0f, tam.Y), m);
+            var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+            var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+            _cajas[_nCajas++] = new Vector4(min.X, min.Y, max.X, max.Y);
+        }
+    }
+
+    /// <summary>Whether the arrow, its middle here, would touch one of the HUD's shown pictures.</summary>
+    private bool Choca(Vector2 p)
+    {
+        float r = HolguraFlecha;
+        for (int i = 0; i < _nCajas; i++)
+        {
+            var c = _cajas[i];
+            if (p.X + r > c.X && p.X - r < c.Z && p.Y + r > c.Y && p.Y - r < c.W)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The nearest place along the arrow's edge, either way round, where it touches nothing of the HUD.</summary>
+    private Vector2 Despejado(Vector2 sitio)
+    {
+        float ancho = Camera2D.CanvasWidth - 2f * MargenFlecha;
+        float alto = Camera2D.CanvasHeight - 2f * MargenFlecha;
+        float vuelta = 2f * (ancho + alto);
+        float s0 = EnElBorde(sitio, ancho, alto);
+        for (float d = PasoBorde; d < vuelta * 0.5f; d += PasoBorde)
+        {
+            var antes = DelBorde(s0 - d, ancho, alto, vuelta);
+            if (!Choca(antes))
+            {
+                return antes;
+            }
+            var despues = DelBorde(s0 + d, ancho, alto, vuelta);
+            if (!Choca(despues))
+            {
+                return despues;
+            }
+        }
+        return sitio;
+    }
+
+    /// <summary>How far round the arrow's edge a point of it lies, clockwise from its top-left corner.</summary>
+    private static float EnElBorde(Vector2 p, float ancho, float alto)
+    {
+        float m = MargenFlecha;
+        float arriba = MathF.Abs(p.Y - m), der = MathF.Abs(p.X - (m + ancho));
+        float abajo = MathF.Abs(p.Y - (m + alto)), izq = MathF.Abs(p.X - m);
+        float menor = MathF.Min(MathF.Min(arriba, der), MathF.Min(abajo, izq));
+        if (menor == arriba)
+        {
+            return p.X - m;
+        }
+        if (menor == der)
+        {
+            return ancho + (p.Y - m);
+        }
+        if (menor == abajo)
+        {
+            return ancho + alto + (m + ancho - p.X);
+        }
+        return 2f * ancho + alto + (m + alto - p.Y);
+    }
+
+    /// <summary>The point of the arrow's edge that far round it (any distance, going round again).</summary>
+    private static Vector2 DelBorde(float s, float ancho, float alto, float vuelta)
+    {
+        float m = MargenFlecha;
+        s %= vuelta;
+        if (s < 0f)
+        {
+            s += vuelta;
+        }
+        if (s < ancho)
+        {
+            return new Vector2(m + s, m);
+        }
+        s -= ancho;
+        if (s < alto)
+        {
+            return new Vector2(m + ancho, m + s);
+        }
+        s -= alto;
+        if (s < ancho)
+        {
+            return new Vector2(m + ancho - s, m + alto);
+        }
+        s -= ancho;
+        return new Vector2(m, m + alto - s);
     }
 
     /// <summary>The arrow's direction on screen, in degrees counter-clockwise from east (for tests and the arrow).</summary>

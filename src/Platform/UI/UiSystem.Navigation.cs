@@ -324,34 +324,86 @@ public sealed partial class UiSystem
         return false;
     }
 
-    /// <summary>The widget nearest in a direction: ahead of the focus, what lies off to the side counting double.</summary>
+    /// <summary>
+    /// The widget the eye goes to next in a direction. Only a widget that lies that way counts: its middle
+    /// past the focus's own edge and its near edge past the focus's middle (one beside, overlapping or
+    /// mostly behind it is not "below" it), and not too far off to the side: the gap across the way no
+    /// larger than the way ahead (twice that up and down, where the next row may start further along).
+    /// The nearest wins: the space between the two along the way, plus the gap across
+    /// counting double. Screens are laid out in rows, so left and right keep to the focus's own row (sharing
+    /// half the height of the shorter of the two) while it has a widget that way. Nothing there: null, and the focus stays.
+    /// </summary>
     private Selectable? Nearest(Selectable from, Vector2 dir)
     {
-        var c = CentreOf(from);
-        Selectable? best = null;
-        float bestCost = float.MaxValue;
+        if (!Bounds(from, out var fMin, out var fMax))
+        {
+            return null;
+        }
+        var fc = (fMin + fMax) * 0.5f;
+        var across = new Vector2(MathF.Abs(dir.Y), MathF.Abs(dir.X));
+        float middle = Vector2.Dot(dir, fc);
+        float edge = middle + MathF.Abs(Vector2.Dot(dir, fMax - fMin)) * 0.5f;
+        float flo = Vector2.Dot(across, fMin), fhi = Vector2.Dot(across, fMax);
+        bool acrossRow = dir.Y == 0f;
+        Selectable? inRow = null, aside = null;
+        float inRowCost = float.MaxValue, asideCost = float.MaxValue;
         for (int i = 0; i < _navigable.Count; i++)
         {
             var s = _navigable[i];
-            if (ReferenceEquals(s, from))
+            if (ReferenceEquals(s, from) || !Bounds(s, out var min, out var max))
             {
                 continue;
             }
-            var v = CentreOf(s) - c;
-            float ahead = Vector2.Dot(v, dir);
-            if (ahead <= 1f)
+            var c = (min + max) * 0.5f;
+            float centre = Vector2.Dot(dir, c);
+            float near = centre - MathF.Abs(Vector2.Dot(dir, max - min)) * 0.5f;
+            if (centre <= edge + 1f || near <= middle)
             {
                 continue;
             }
-            float side = MathF.Abs(v.X * dir.Y - v.Y * dir.X);
-            float cost = ahead + 2f * side;
-            if (cost < bestCost)
+            float ahead = centre - middle;
+            // The gap across the way between the two spans (0 when they overlap).
+            float lo = Vector2.Dot(across, min), hi = Vector2.Dot(across, max);
+            float gap = MathF.Max(0f, MathF.Max(lo - fhi, flo - hi));
+            if (gap > (acrossRow ? ahead : 2f * ahead))
             {
-                bestCost = cost;
-                best = s;
+                continue;
+            }
+            float cost = MathF.Max(0f, near - edge) + 2f * gap + 0.1f * MathF.Abs(Vector2.Dot(c - fc, across));
+            // In the same row: sharing at least half the height of the shorter of the two.
+            float shared = MathF.Min(hi, fhi) - MathF.Max(lo, flo);
+            if (acrossRow && shared >= 0.5f * MathF.Min(hi - lo, fhi - flo))
+            {
+                if (cost < inRowCost)
+                {
+                    inRowCost = cost;
+                    inRow = s;
+                }
+            }
+            else if (cost < asideCost)
+            {
+                asideCost = cost;
+                aside = s;
             }
         }
-        return best;
+        return inRow ?? aside;
+    }
+
+    /// <summary>The widget's rect on the canvas (pixels, y down) as the smallest upright box around it.</summary>
+    private bool Bounds(Selectable s, out Vector2 min, out Vector2 max)
+    {
+        if (!TryGetCanvasRect(s.SceneObject, out var m, out var size))
+        {
+            min = max = Vector2.Zero;
+            return false;
+        }
+        var a = Vector2.Transform(Vector2.Zero, m);
+        var b = Vector2.Transform(new Vector2(size.X, 0f), m);
+        var c = Vector2.Transform(size, m);
+        var d = Vector2.Transform(new Vector2(0f, size.Y), m);
+        min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return true;
     }
 
     private Vector2 CentreOf(Selectable s) =>

@@ -87,6 +87,40 @@ public sealed class PrimerosPasosTests : IDisposable
         }
     }
 
+    /// <summary>Whether the guide to the next goal shows anything: its marker or its edge arrow.</summary>
+    private static bool GuiaVisible(GameHarness h) =>
+        h.Scene.FindComponent<GuiaObjetivo>() is { } g && g.Alfa > 0f && (g.marca!.Enabled || g.flecha!.Enabled);
+
+    [Fact]
+    public void One_pointer_at_a_time_the_first_steps_first_then_the_guide()
+    {
+        using var h = Mapa(new MemoryPlayerSettings(), "Ana");
+        // The hand on the joystick, and no guide beside it, from the very first frames.
+        for (int i = 0; i < 30; i++)
+        {
+            Assert.False(GuiaVisible(h), $"the guide shows with the hand at frame {i}");
+            h.Step();
+        }
+        Assert.True(Se(h, "ManoGuia"));
+
+        // The arrow to the mother leads on alone.
+        var inicio = h.ChildPosition;
+        Assert.True(h.WalkTo(inicio + Vector2.Normalize(AnclasMapa.MamaEn - inicio) * 1.2f));
+        Assert.True(FlechaVisible(h));
+        h.RunFor(1f);
+        Assert.False(GuiaVisible(h), "the guide's arrow shows with the arrow to the mother");
+
+        // In her reach, the talk button pulses alone; once she is talked to, the guide takes over.
+        Assert.True(h.WalkTo(FrenteAMama));
+        h.RunFor(1f);
+        Assert.False(GuiaVisible(h), "the guide shows while the talk button pulses");
+        Assert.True(h.Talk());
+        h.ReadDialogue();
+        h.RunFor(1f);
+        Assert.True(GuiaVisible(h), "the guide does not come after the first steps");
+        Assert.False(FlechaVisible(h));
+    }
+
     [Fact]
     public void A_restart_in_the_middle_goes_on_from_the_step_reached()
     {

@@ -21,6 +21,8 @@ public class GuiaTests
         var h = new GameHarness(GameScenes.Register);
         string? checkpoint = donde is Vector2 d ? ClavesGuardadas.EscribeCheckpoint(d.X, d.Y, 0) : null;
         h.SetUpProfile("Ana", progress: avance, inventory: inventario, checkpoint: checkpoint, area1: area1, area2: area2);
+        // Ana has walked her first steps already: the guide waits while they show (they have their own test).
+        h.Runtime.Settings.SetFloat(PrimerosPasos.ClaveAjuste + "Ana", PrimerosPasos.Hecho);
         h.LoadScene(GameScenes.MapSceneName);
         h.RunFor(1f);
         return h;

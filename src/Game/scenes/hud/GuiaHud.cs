@@ -18,8 +18,10 @@ internal static class GuiaHud
         var marca = Piezas.Imagen(guia, "Marca", "ui/guia_marca", Piezas.AbajoIzq, Vector2.Zero, new Vector2(96f, 112f), tomaToques: false);
         marca.PreserveAspect = true;
         Piezas.Rect(marca.SceneObject).Pivot = new Vector2(0.5f, 0f);
-        var flecha = Piezas.Imagen(guia, "Flecha", "ui/guia_flecha", Piezas.AbajoIzq, Vector2.Zero, new Vector2(130f, 110f), tomaToques: false);
+        var flecha = Piezas.Imagen(guia, "Flecha", "ui/guia_flecha", Piezas.AbajoIzq, Vector2.Zero, GuiaObjetivo.TamanoFlecha, tomaToques: false);
         flecha.PreserveAspect = true;
+        // Placed and turned about its middle, so at any turn it stays inside the screen's edge.
+        Piezas.Rect(flecha.SceneObject).Pivot = new Vector2(0.5f, 0.5f);
         marca.Enabled = false;
         flecha.Enabled = false;
         var g = guia.AddComponent<GuiaObjetivo>();
@@ -31,9 +33,18 @@ internal static class GuiaHud
         return g;
     }
 
-    /// <summary>The rest, once the panels and the camera exist.</summary>
-    public static void Completa(GuiaObjetivo guia, Scene scene, SceneObject botonAyuda, SceneObject panelAyuda, SceneObject panelPausa, Image cortina)
+    /// <summary>
+    /// The rest, once the panels and the camera exist; <paramref name="esquinas"/> are the HUD's groups of
+    /// play pieces (hearts and counters, the corner buttons, the caiman's bar, the stick, the action
+    /// buttons) whose pictures the arrow keeps clear of.
+    /// </summary>
+    public static void Completa(GuiaObjetivo guia, Scene scene, SceneObject botonAyuda, SceneObject panelAyuda, SceneObject panelPausa, Image cortina,
+        params SceneObject[] esquinas)
     {
+        foreach (var grupo in esquinas)
+        {
+            grupo.GetComponentsInChildren(guia.esquiva, includeInactive: true);
+        }
         guia.camara = scene.FindComponent<Camera2D>(includeInactive: true);
         guia.panelAyuda = panelAyuda;
         guia.panelPausa = panelPausa;
