@@ -347,7 +347,7 @@ public sealed class Host
         var textures = new RaylibTextures();
         using var atlas = new SpriteAtlas(art, textures, log, showMissing: _o.Dev, background: true);
         using var fonts = new FontLibrary(fontSource, atlas, log);
-        using var renderer = new FrameRenderer(atlas, fonts) { ThroughTarget = _o.ThroughTarget };
+        using var renderer = new FrameRenderer(atlas, fonts) { ThroughTarget = _o.ThroughTarget, Recording = _o.Dev ? QuadRecording.FromEnvironment(textures) : null };
         using var clicks = XClicks.TryOpen(log);
         var raylibDevice = new RaylibInputDevice(clicks);
         var pressed = _o.Presses.Count > 0 ? new FixedRunKeys(raylibDevice, _o.Presses) : null;
