@@ -110,24 +110,24 @@ public sealed class Host
         // Raylib cannot survive a failed window on Linux without a display: look before asking.
         bool window = false;
         string? displayProblem = DisplayCheck.Problem();
+        // While this thread opens the window, another builds the runtime and the first scene as soon as the
+        // assets and the saves are there (the log is its alone until this thread waits for it below).
+        var early = displayProblem is null
+            ? Task.Run(() => Prepare(assetsTask, fontTask, storeTask, settings, assets, keeper.Start.Fullscreen, buildScene: true, log, timeline))
+            : null;
         if (displayProblem is null)
         {
             Raylib.InitWindow(keeper.Start.Width, keeper.Start.Height, WindowTitle);
             window = Raylib.IsWindowReady();
             timeline.Mark(window ? "window open" : "window refused");
-            if (window)
-            {
-                keeper.Place(remembered: !_o.WindowGiven);
-            }
         }
         try
         {
-            LoadedAssets loaded;
-            FontSource font;
+            Prepared prepared;
             try
             {
-                loaded = assetsTask.GetAwaiter().GetResult();
-                font = fontTask.GetAwaiter().GetResult();
+                prepared = early?.GetAwaiter().GetResult() ??
+                    Prepare(assetsTask, fontTask, storeTask, settings, assets, keeper.Start.Fullscreen, buildScene: false, log, timeline);
             }
             catch (AssetException e)
             {
@@ -139,7 +139,13 @@ public sealed class Host
                 DropStore(storeTask);
                 return Fail(log, ExitCodes.BadAsset, "The game's files could not be read: " + e.Message);
             }
+            if (window)
+            {
+                keeper.Place(remembered: !_o.WindowGiven);
+            }
+            var (loaded, font, runtime, startScene, sceneError) = prepared;
             using var art = loaded.Art;
+            using var game = runtime;
             if (!window)
             {
                 // No frame will be drawn: a broken drawing is still reported as one.
@@ -149,31 +155,10 @@ public sealed class Host
                 }
                 catch (AssetException e)
                 {
-                    DropStore(storeTask);
+                    runtime.Quit();
                     return Fail(log, ExitCodes.BadAsset, "A game file is broken, so the game cannot start: " + e.Message);
                 }
             }
-            log.Info($"Assets: art listed in {loaded.ArtMs:0} ms (parsed in the background, the first scene's first), rigs and the menu's tune ready after {loaded.AllMs:0} ms (then {loaded.CheckMs:0} ms waiting for the scenes' names, {loaded.NamesHow}).");
-            log.Info($"Assets: {art.Count} drawings, {loaded.Rigs} rigs, {loaded.Music?.Count ?? 0} tunes ({timeline.Now:0} ms after start).");
-
-            var opened = storeTask.GetAwaiter().GetResult();
-            foreach (var line in opened.Log.Lines)
-            {
-                log.Info(line);
-            }
-            opened.Log.LineWritten += log.Info;
-            var store = opened.Store;
-            // The frame never waits for the disk: each frame's writes go to the writer thread when it ends.
-            (store as SqlitePreferenceStore)?.StartWriterThread();
-            log.Info($"Start-up: saves open in {opened.Ms:0} ms (beside the art), window {(window ? "open" : "refused")}, everything ready {timeline.Now:0} ms after start.");
-            using var runtime = new Runtime(new RuntimeOptions { Prefs = store, Log = log, Clock = new SystemClock(), DevMode = _o.Dev, Seed = Environment.TickCount, AssetsFolder = assets, Music = loaded.Music, Speech = EspeakSpeech.Find(log), Settings = new GameSettings(settings) });
-            GameScenes.Register(runtime);
-            if (_o.Dev)
-            {
-                RegistraEscenasDev(runtime);
-                SandboxScene.Register(runtime);
-            }
-            string? startScene = StartScene(runtime, out string? sceneError);
             if (startScene is null)
             {
                 runtime.Quit();
@@ -191,7 +176,7 @@ public sealed class Host
                 Prefs = new MemoryPreferenceStore(), Log = log, Clock = new SystemClock(), Seed = Environment.TickCount + seed,
                 AssetsFolder = assets, Music = loaded.Music,
             }), log, _o.Demo);
-            int exit = RunWindow(runtime, art, font, log, timeline, startScene, keeper, demo);
+            int exit = RunWindow(runtime, art, font, log, timeline, keeper, demo);
             // A check run (screenshots, the bench) and a demonstration read the player's settings but never change them.
             if (!_o.FixedRun && !_o.Demo)
             {
@@ -206,6 +191,60 @@ public sealed class Host
                 Raylib.CloseWindow();
             }
         }
+    }
+
+    private sealed record Prepared(LoadedAssets Loaded, FontSource Font, Runtime Runtime, string? StartScene, string? SceneError);
+
+    /// <summary>
+    /// Waits for the assets, the font and the saves, builds the runtime with the game's scenes, finds the scene to
+    /// start and, when a window is coming, builds that scene too (its first frame then only has to be drawn).
+    /// A broken or unreadable game file comes out as the exception the assets' load threw.
+    /// </summary>
+    private Prepared Prepare(Task<LoadedAssets> assetsTask, Task<FontSource> fontTask, Task<OpenedStore> storeTask, SettingsFile settings,
+        string assets, bool fullscreen, bool buildScene, Log log, StartupTimeline timeline)
+    {
+        var loaded = assetsTask.GetAwaiter().GetResult();
+        FontSource font;
+        try
+        {
+            font = fontTask.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            loaded.Art.Dispose();
+            throw;
+        }
+        log.Info($"Assets: art listed in {loaded.ArtMs:0} ms (parsed in the background, the first scene's first), rigs and the menu's tune ready after {loaded.AllMs:0} ms (then {loaded.CheckMs:0} ms waiting for the scenes' names, {loaded.NamesHow}).");
+        log.Info($"Assets: {loaded.Art.Count} drawings, {loaded.Rigs} rigs, {loaded.Music?.Count ?? 0} tunes ({timeline.Now:0} ms after start).");
+
+        var opened = storeTask.GetAwaiter().GetResult();
+        foreach (var line in opened.Log.Lines)
+        {
+            log.Info(line);
+        }
+        opened.Log.LineWritten += log.Info;
+        var store = opened.Store;
+        // The frame never waits for the disk: each frame's writes go to the writer thread when it ends.
+        (store as SqlitePreferenceStore)?.StartWriterThread();
+        log.Info($"Start-up: saves open in {opened.Ms:0} ms (beside the art), everything ready {timeline.Now:0} ms after start.");
+        var runtime = new Runtime(new RuntimeOptions { Prefs = store, Log = log, Clock = new SystemClock(), DevMode = _o.Dev, Seed = Environment.TickCount, AssetsFolder = assets, Music = loaded.Music, Speech = EspeakSpeech.Find(log), Settings = new GameSettings(settings) });
+        GameScenes.Register(runtime);
+        if (_o.Dev)
+        {
+            RegistraEscenasDev(runtime);
+            SandboxScene.Register(runtime);
+        }
+        string? startScene = StartScene(runtime, out string? sceneError);
+        if (buildScene && startScene is not null)
+        {
+            // What the scenes may ask of the window as they are built; the frame loop follows it from then on.
+            runtime.Display.CanToggle = true;
+            runtime.Display.Fullscreen = fullscreen;
+            runtime.LoadSceneNow(startScene);
+            (store as SqlitePreferenceStore)?.EndFrame();
+            timeline.Mark("first scene built");
+        }
+        return new Prepared(loaded, font, runtime, startScene, sceneError);
     }
 
     /// <summary>Waits for the background's parse of the art; its broken drawing, if any, as an <see cref="AssetException"/>.</summary>
@@ -331,7 +370,7 @@ public sealed class Host
             : $"listed by building every scene (not remembered: {refused})");
     }
 
-    private int RunWindow(Runtime principal, SvgArt art, FontSource fontSource, Log log, StartupTimeline timeline, string startScene, WindowKeeper keeper, Demostracion demo)
+    private int RunWindow(Runtime principal, SvgArt art, FontSource fontSource, Log log, StartupTimeline timeline, WindowKeeper keeper, Demostracion demo)
     {
         var runtime = principal;
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -354,10 +393,9 @@ public sealed class Host
         IInputDevice device = pressed ?? (IInputDevice)raylibDevice;
         var pump = new InputPump();
 
-        runtime.LoadSceneNow(startScene);
-        timeline.Mark("first scene built");
+        // The first scene was built while the window opened.
         var saves = runtime.Prefs as SqlitePreferenceStore;
-        saves?.EndFrame();
+        timeline.Mark("sound and drawing set up");
 
         var cpu = new FrameStats(Math.Max(1, _o.Frames));
         var full = new FrameStats(Math.Max(1, _o.Frames));
@@ -438,6 +476,10 @@ public sealed class Host
                 float dt = _o.FixedRun ? FixedStep : Raylib.GetFrameTime();
                 runtime = demo.Antes(principal, dt);
                 runtime.Tick(dt);
+                if (frame == 0)
+                {
+                    timeline.Mark("first tick");
+                }
                 saves?.EndFrame();
                 sound.Update(runtime);
                 double tickMs = watch.Elapsed.TotalMilliseconds;
