@@ -106,6 +106,7 @@ public static class Program
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"Run {r + 1}: host whole frame median {h.Value.FullMs:0.00} ms (before the swap {h.Value.CpuMs:0.00}), bare loop {b.FullMs:0.00} ms (before the swap {b.CpuMs:0.00}); host / bare {ratio:0.000} (before the swap {cpuRatio:0.000}); load {Load()}."));
             }
+            Console.WriteLine(BareMemory.Describe(frame));
             Raylib.CloseWindow();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"Host frame / bare Raylib loop, whole frame: median {Median(ratios):0.000}, from {ratios.Min():0.000} to {ratios.Max():0.000}; before the swap: median {Median(cpuRatios):0.000}, from {cpuRatios.Min():0.000} to {cpuRatios.Max():0.000}. Load at the start {load0}, at the end {Load()}."));
@@ -392,4 +393,60 @@ internal sealed class BareLoop
             Rlgl.SetTexture(0);
         }
     }
+}
+
+/// <summary>
+/// What a bare Raylib process holding the same pages takes: the floor under the host's own memory (the .NET
+/// runtime, Mesa's software driver with its copies of the textures and its window buffers, LLVM).
+/// </summary>
+internal static partial class BareMemory
+{
+    public static string Describe(Recorded frame)
+    {
+        long anon = -1;
+        try
+        {
+            var m = Regex.Match(File.ReadAllText("/proc/self/smaps_rollup"), @"Anonymous:\s+(\d+) kB");
+            anon = m.Success ? long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : -1;
+        }
+        catch (IOException)
+        {
+            // Not Linux.
+        }
+        long textures = 0;
+        foreach (var (_, w, h) in frame.Textures)
+        {
+            textures += 4L * w * h;
+        }
+        string c = "no C heap figures";
+        try
+        {
+            var mi = mallinfo2();
+            c = string.Create(CultureInfo.InvariantCulture, $"C heap arenas {(long)mi.Arena / 1048576.0:0.0} MB ({(long)mi.Uordblks / 1048576.0:0.0} MB in use), C blocks of their own {(long)mi.Hblkhd / 1048576.0:0.0} MB in {(long)mi.Hblks}");
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc.
+        }
+        return string.Create(CultureInfo.InvariantCulture,
+            $"Bare loop's process: anonymous {anon / 1024.0:0.0} MB with the same {textures / 1048576.0:0.0} MB of pages on the graphics card; managed heap committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MB; {c}.");
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint Arena;
+        public nuint Ordblks;
+        public nuint Smblks;
+        public nuint Hblks;
+        public nuint Hblkhd;
+        public nuint Usmblks;
+        public nuint Fsmblks;
+        public nuint Uordblks;
+        public nuint Fordblks;
+        public nuint Keepcost;
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "mallinfo2")]
+    private static partial MallInfo2 mallinfo2();
 }
