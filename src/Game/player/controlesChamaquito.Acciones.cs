@@ -196,6 +196,13 @@ public sealed partial class controlesChamaquito
         yield return _esperaMachete;
         PonPiel(PielNormal);
         inMachete = false;
+        // The swing is over: the next frame chooses the pose afresh (in the water the float or the swim, the
+        // body sunk to the chest; on land standing or the walk) instead of keeping the swing's last pose,
+        // which stood the child on top of the lake.
+        moviendoHoriz = false;
+        moviendoVert = false;
+        movCont = 0;
+        quieto = false;
     }
 
     /// <summary>The machete skin for the boy; the girl keeps her own.</summary>
