@@ -273,6 +273,40 @@ public sealed class SvgArt : IDisposable
         return art;
     }
 
+    /// <summary>
+    /// Parses these drawings now, beside the background's parse in name order, so the scene about to be drawn
+    /// finds its own ready (names without a drawing are passed over; a broken one is left for the background to report).
+    /// </summary>
+    public Task ParseFirst(IEnumerable<string> names)
+    {
+        ArgumentNullException.ThrowIfNull(names);
+        var wanted = new List<SvgPicture>();
+        foreach (string n in names)
+        {
+            if (_byName.TryGetValue(n, out var p) && !p.IsParsed)
+            {
+                wanted.Add(p);
+            }
+        }
+        if (wanted.Count == 0)
+        {
+            return Task.CompletedTask;
+        }
+        var stop = _stop.Token;
+        var task = Task.Run(() =>
+        {
+            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4), CancellationToken = stop };
+            Parallel.ForEach(wanted, options, p => p.EnsureParsed());
+        }, stop);
+        lock (_firsts)
+        {
+            _firsts.Add(task);
+        }
+        return task;
+    }
+
+    private readonly List<Task> _firsts = new();
+
     private readonly CancellationTokenSource _stop = new();
     private Task? _parsing;
 
@@ -369,9 +403,14 @@ public sealed class SvgArt : IDisposable
     {
         // The background stops and finishes the files it is reading before the pictures go.
         _stop.Cancel();
+        Task[] running;
+        lock (_firsts)
+        {
+            running = [.. _firsts, _parsing ?? Task.CompletedTask];
+        }
         try
         {
-            _parsing?.Wait();
+            Task.WaitAll(running);
         }
         catch (AggregateException)
         {
