@@ -307,7 +307,8 @@ public sealed class Host
     {
         var musicTask = Task.Run(() =>
         {
-            var music = GameAssets.LoadMusic(assets);
+            // The other tunes wait for the first frame (or for a scene that asks for them).
+            var music = GameAssets.LoadMusic(assets, beginRest: false);
             timeline.Mark("menu's tune made");
             music?.Rest.ContinueWith(_ => timeline.Mark("every tune made"), TaskScheduler.Default);
             return music;
@@ -321,10 +322,10 @@ public sealed class Host
             return named;
         });
         var watch = Stopwatch.StartNew();
-        var art = GameAssets.OpenArt(assets);
+        // The art is parsed in the background once the first frame is drawn; until then only what is asked for.
+        var art = GameAssets.OpenArt(assets, beginParse: false);
         double artMs = watch.Elapsed.TotalMilliseconds;
         timeline.Mark("art listed");
-        art.Parsed.ContinueWith(_ => timeline.Mark("every drawing parsed"), TaskScheduler.Default);
         try
         {
             if (recallTask.GetAwaiter().GetResult().Known is { } known)
@@ -447,7 +448,7 @@ public sealed class Host
                     log.Info($"Quit on {_signals.Name}: the game closes as when its window is closed.");
                     break;
                 }
-                if (!artDone && art.Parsed.IsCompleted)
+                if (!artDone && firstFrameMs >= 0 && art.Parsed.IsCompleted)
                 {
                     artDone = true;
                     if (art.Failure is { } broken)
@@ -536,6 +537,9 @@ public sealed class Host
                 {
                     firstFrameMs = timeline.Now;
                     timeline.Mark("first frame drawn");
+                    // What the first frame did not need is made now, off the frame thread.
+                    art.Parsed.ContinueWith(_ => timeline.Mark("every drawing parsed"), TaskScheduler.Default);
+                    principal.Music?.BeginRest();
                     log.Info($"First frame drawn {firstFrameMs:0} ms after start.");
                     log.Info($"Start-up timeline (ms after start): {timeline.Untold()}.");
                 }
