@@ -10,15 +10,24 @@ namespace PuebloDelRio.Bench;
 /// and bank pieces, character areas, a few large area triggers), 255 fish with box triggers that all move
 /// every frame, and the child (a body with solid feet and a trigger area) walking into the bank.
 /// Reports the median and 99th percentile of PhysicsWorld.Step and the bytes allocated per steady frame.
+/// With --scale the fish are crowded into one lake (30 x 20, as the game's spawner lets them in) and the
+/// step is timed with none, 1x, 2x and 4x the fish: the fish's own cost should grow with their number, not
+/// with its square, since fish never test against fish.
+/// Usage: physics [--frames N] [--warmup N] [--scale]
 /// </summary>
 public static class PhysicsBench
 {
     private const int Fish = 255;
 
+    /// <summary>The crowded lake of --scale: x 45..75, y 5..25 of the river.</summary>
+    private static readonly Vector2 LakeMin = new(45f, 5f);
+    private static readonly Vector2 LakeMax = new(75f, 25f);
+
     public static int Run(string[] args)
     {
         int frames = 3000;
         int warmup = 600;
+        bool scale = false;
         for (int i = 0; i < args.Length; i++)
         {
             string next = i + 1 < args.Length ? args[i + 1] : string.Empty;
@@ -32,10 +41,17 @@ public static class PhysicsBench
                     warmup = int.Parse(next, CultureInfo.InvariantCulture);
                     i++;
                     break;
+                case "--scale":
+                    scale = true;
+                    break;
                 default:
                     Console.Error.WriteLine("physics: unknown option " + args[i]);
                     return 2;
             }
+        }
+        if (scale)
+        {
+            return Scale(frames, warmup);
         }
 
         var rt = new Runtime(new RuntimeOptions { Seed = 1 });
@@ -43,15 +59,10 @@ public static class PhysicsBench
         var fishVel = new Vector2[Fish];
         SceneObject child = null!;
         var counter = new int[1];
-        rt.Scenes.Register("river", s => child = BuildRiver(s, fish, counter));
+        rt.Scenes.Register("river", s => child = BuildRiver(s, fish, counter, new Vector2(0f, 0f), new Vector2(120f, 29f), fishLayer: false));
         rt.LoadSceneNow("river");
         rt.Tick(1f / 60f);
-
-        var rnd = new Random(7);
-        for (int i = 0; i < Fish; i++)
-        {
-            fishVel[i] = new Vector2((float)(rnd.NextDouble() * 2 - 1), (float)(rnd.NextDouble() * 2 - 1)) * 0.05f;
-        }
+        StartFish(fishVel);
 
         var physics = rt.Physics;
         Console.WriteLine("colliders: " + physics.ColliderCount.ToString(CultureInfo.InvariantCulture) +
@@ -64,7 +75,7 @@ public static class PhysicsBench
         int total = warmup + frames;
         for (int f = 0; f < total; f++)
         {
-            MoveEverything(f, fish, fishVel, child);
+            MoveEverything(f, fish, fishVel, child, new Vector2(0f, 0.3f), new Vector2(120f, 29f));
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             physics.Step();
@@ -101,7 +112,80 @@ public static class PhysicsBench
         return 0;
     }
 
-    private static SceneObject BuildRiver(Scene s, SceneObject[] fish, int[] counter)
+    /// <summary>
+    /// The step with 0, 1x, 2x and 4x the fish in one crowded lake: a row each with the median step, the
+    /// fish's part of it (the median less the fishless one), that part per fish, and the pairs the broad
+    /// phase looked at per frame.
+    /// </summary>
+    private static int Scale(int frames, int warmup)
+    {
+        Console.WriteLine("fish crowded into a 30 x 20 lake; Step over " + frames.ToString(CultureInfo.InvariantCulture) +
+                          " frames after " + warmup.ToString(CultureInfo.InvariantCulture) + " warm-up, median of 3 runs");
+        double none = 0;
+        foreach (int times in new[] { 0, 1, 2, 4 })
+        {
+            int count = Fish * times;
+            var medians = new double[3];
+            long pairs = 0;
+            for (int run = 0; run < medians.Length; run++)
+            {
+                medians[run] = TimeLake(count, frames, warmup, out pairs);
+            }
+            Array.Sort(medians);
+            double median = medians[1];
+            if (times == 0)
+            {
+                none = median;
+            }
+            double fishPart = median - none;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{times}x fish ({count,4}): step median {median:F4} ms, fish part {fishPart:F4} ms ({(count == 0 ? 0 : fishPart * 1e6 / count):F1} ns a fish), pairs looked at {pairs / (double)frames,8:F0} a frame"));
+        }
+        return 0;
+    }
+
+    private static double TimeLake(int count, int frames, int warmup, out long pairs)
+    {
+        var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        var fish = new SceneObject[count];
+        var fishVel = new Vector2[count];
+        SceneObject child = null!;
+        var counter = new int[1];
+        rt.Scenes.Register("lake", s => child = BuildRiver(s, fish, counter, LakeMin, LakeMax, fishLayer: true));
+        rt.LoadSceneNow("lake");
+        rt.Tick(1f / 60f);
+        StartFish(fishVel);
+        var physics = rt.Physics;
+        var times = new double[frames];
+        pairs = 0;
+        for (int f = 0; f < warmup + frames; f++)
+        {
+            MoveEverything(f, fish, fishVel, child, LakeMin, LakeMax);
+            long looked = physics.PairsLookedAt;
+            long t0 = Stopwatch.GetTimestamp();
+            physics.Step();
+            long t1 = Stopwatch.GetTimestamp();
+            if (f >= warmup)
+            {
+                times[f - warmup] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+                pairs += physics.PairsLookedAt - looked;
+            }
+        }
+        rt.Dispose();
+        Array.Sort(times);
+        return Percentile(times, 0.50);
+    }
+
+    private static void StartFish(Vector2[] fishVel)
+    {
+        var rnd = new Random(7);
+        for (int i = 0; i < fishVel.Length; i++)
+        {
+            fishVel[i] = new Vector2((float)(rnd.NextDouble() * 2 - 1), (float)(rnd.NextDouble() * 2 - 1)) * 0.05f;
+        }
+    }
+
+    private static SceneObject BuildRiver(Scene s, SceneObject[] fish, int[] counter, Vector2 waterMin, Vector2 waterMax, bool fishLayer)
     {
         var rnd = new Random(3);
         int made = 0;
@@ -138,11 +222,19 @@ public static class PhysicsBench
             made++;
         }
 
-        // The fish, in the water (0 < y < 30).
+        // The fish, in the water (the river is 0 < y < 30); in the lake on a layer that does not meet itself,
+        // as the game's fish are (the river keeps its old figures: its fish meet each other).
+        var water = waterMax - waterMin;
         for (int i = 0; i < fish.Length; i++)
         {
-            var p = new Vector2((float)(rnd.NextDouble() * 120), (float)(rnd.NextDouble() * 29));
+            var p = waterMin + new Vector2((float)(rnd.NextDouble() * water.X), (float)(rnd.NextDouble() * water.Y));
             fish[i] = Add(s, "pez" + i, p, ColliderShape.Box, new Vector2(0.8f, 0.4f), true, counter);
+            if (fishLayer)
+            {
+                var c = fish[i].GetComponent<Collider>()!;
+                c.Layer = 1;
+                c.ContactMask = ~(1u << 1);
+            }
         }
 
         // The child: body, solid feet, trigger area.
@@ -172,7 +264,7 @@ public static class PhysicsBench
         return o;
     }
 
-    private static void MoveEverything(int f, SceneObject[] fish, Vector2[] vel, SceneObject child)
+    private static void MoveEverything(int f, SceneObject[] fish, Vector2[] vel, SceneObject child, Vector2 waterMin, Vector2 waterMax)
     {
         for (int i = 0; i < fish.Length; i++)
         {
@@ -182,11 +274,11 @@ public static class PhysicsBench
             // Wander and turn at the river's edges.
             float turn = MathF.Sin((f + i * 13) * 0.02f) * 0.02f;
             v = new Vector2(v.X * MathF.Cos(turn) - v.Y * MathF.Sin(turn), v.X * MathF.Sin(turn) + v.Y * MathF.Cos(turn));
-            if (p.X + v.X < 0f || p.X + v.X > 120f)
+            if (p.X + v.X < waterMin.X || p.X + v.X > waterMax.X)
             {
                 v.X = -v.X;
             }
-            if (p.Y + v.Y < 0.3f || p.Y + v.Y > 29f)
+            if (p.Y + v.Y < waterMin.Y || p.Y + v.Y > waterMax.Y)
             {
                 v.Y = -v.Y;
             }

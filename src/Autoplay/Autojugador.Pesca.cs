@@ -7,7 +7,8 @@ namespace PuebloDelRio.Autoplay;
 /// <summary>Fishing from the father's boat: the line put where a fish swims, cast, and in again when nothing bites.</summary>
 public sealed partial class Autojugador
 {
-    private static bool Vive(SceneObject? o) => o is { IsDestroyed: false, DestroyPending: false };
+    // A caught fish waits switched off at the spawner until it is let in again: only a fish in the water counts.
+    private static bool Vive(SceneObject? o) => o is { IsDestroyed: false, DestroyPending: false, ActiveInHierarchy: true };
 
     private bool LineaFuera => _control?.tache?.SceneObject.ActiveInHierarchy == true;
 

@@ -9,9 +9,17 @@ namespace PuebloDelRio.Game;
 /// waits for it to arrive. If its fish is gone meanwhile (the child landed it, or another boat took it)
 /// the boat does not stay stuck: it is free again and drifts on, ready for the next fish. The picture
 /// turns the way the boat is going.
+///
+/// It goes by its own clock in LateUpdate: each stroke or wait says when the next step is due, so a
+/// claim, a catch and a new leg make nothing.
 /// </summary>
 public sealed class LanchaNPC : Component
 {
+    /// <summary>Between two strokes; the wait after a leg, and before drawing a claimed fish.</summary>
+    public const float Paso = 0.1f;
+
+    public const float Espera = 3f;
+
     /// <summary>The centre of its wandering: where it was before its first frame.</summary>
     public Vector2 initPos;
 
@@ -29,8 +37,23 @@ public sealed class LanchaNPC : Component
     /// <summary>The boat's picture, turned to face where it goes; set by the scene.</summary>
     public SpriteRenderer? dibujo;
 
-    private static readonly Wait Paso = Wait.Seconds(0.1f);
-    private static readonly Wait Espera = Wait.Seconds(3f);
+    private enum Estado
+    {
+        /// <summary>Before its first frame.</summary>
+        Quieta,
+        Remando,
+        Descansando,
+        RemandoAlPez,
+        EsperandoAlPez,
+        Atrayendo,
+    }
+
+    private Estado _estado;
+    private double _siguiente;
+    private Vector2 _desvio;
+    private Vector2 _lugar;
+    private pez? _pez;
+    private int _vezPez;
 
     /// <summary>Whether it is waiting for the fish it drew to reach it.</summary>
     public bool Esperando { get; private set; }
@@ -42,10 +65,44 @@ public sealed class LanchaNPC : Component
     {
         var p = Transform.Position;
         initPos = new Vector2(p.X, p.Y);
-        StartRoutine(mueveLancha(NuevoDesvio()));
+        _desvio = NuevoDesvio();
+        Vaga();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_estado == Estado.Quieta || Time.Time < _siguiente)
+        {
+            return;
+        }
+        switch (_estado)
+        {
+            case Estado.Remando:
+                Vaga();
+                break;
+            case Estado.Descansando:
+                _desvio = NuevoDesvio();
+                Vaga();
+                break;
+            case Estado.RemandoAlPez:
+                VaAlPez();
+                break;
+            case Estado.EsperandoAlPez:
+                Atrae();
+                break;
+            case Estado.Atrayendo:
+                MiraSiLlega();
+                break;
+        }
     }
 
     private Vector2 NuevoDesvio() => new(Rng.Range(minX, maxX), Rng.Range(minY, maxY));
+
+    private void Luego(float segundos, Estado siguiente)
+    {
+        _siguiente = Time.Time + segundos;
+        _estado = siguiente;
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -54,73 +111,89 @@ public sealed class LanchaNPC : Component
         {
             return;
         }
-        if (otro.GetComponent<pez>() is null)
+        var fish = otro.GetComponent<pez>();
+        if (fish is null)
         {
             return;
         }
         pezActual = otro;
+        _pez = fish;
+        _vezPez = fish.Vez;
         libre = false;
         Reclamos++;
-        StopAllRoutines();
         var donde = otro.Transform.Position;
-        StartRoutine(VeAPez(new Vector2(donde.X, donde.Y)));
+        _lugar = new Vector2(donde.X, donde.Y);
+        VaAlPez();
     }
 
     /// <summary>Free again: a new leg of wandering.</summary>
     public void caminaLancha()
     {
-        StopAllRoutines();
         Esperando = false;
         libre = true;
         pezActual = null;
-        StartRoutine(mueveLancha(NuevoDesvio()));
+        _pez = null;
+        _desvio = NuevoDesvio();
+        Vaga();
     }
 
-    private IEnumerator<Wait> mueveLancha(Vector2 desvio)
+    /// <summary>A leg of wandering: a stroke toward the centre plus the offset, or, there, the rest before the next leg.</summary>
+    private void Vaga()
     {
-        while (true)
+        if (RemaHacia(initPos + _desvio))
         {
-            // Each stroke inline (no iterator of its own), so a leg of wandering allocates nothing.
-            var destino = initPos + desvio;
-            while (RemaHacia(destino))
-            {
-                yield return Paso;
-            }
-            yield return Espera;
-            desvio = NuevoDesvio();
+            Luego(Paso, Estado.Remando);
+        }
+        else
+        {
+            Luego(Espera, Estado.Descansando);
         }
     }
 
-    /// <summary>
-    /// The claim: row to the place where the fish was met, wait, draw the fish. Then wait for it, and go
-    /// back to wandering if it vanishes or is drawn elsewhere before it arrives.
-    /// </summary>
-    private IEnumerator<Wait> VeAPez(Vector2 lugar)
+    /// <summary>The claim: row to the place where the fish was met, then wait before drawing it.</summary>
+    private void VaAlPez()
     {
-        while (RemaHacia(lugar))
+        if (RemaHacia(_lugar))
         {
-            yield return Paso;
+            Luego(Paso, Estado.RemandoAlPez);
         }
-        yield return Espera;
-        var fish = SistemaPeces.Vive(pezActual) ? pezActual!.GetComponent<pez>() : null;
+        else
+        {
+            Luego(Espera, Estado.EsperandoAlPez);
+        }
+    }
+
+    /// <summary>Draws the claimed fish, if it still swims (the same fish, not one let in again since).</summary>
+    private void Atrae()
+    {
+        var fish = SigueElPez() ? _pez : null;
         if (fish is null)
         {
             caminaLancha();
-            yield break;
+            return;
         }
         fish.cana = SceneObject;
         fish.atraePez();
         Esperando = true;
-        while (SistemaPeces.Vive(pezActual) && ReferenceEquals(fish.cana, SceneObject) && fish.Atraido)
+        MiraSiLlega();
+    }
+
+    /// <summary>Waits for the drawn fish; back to wandering if it vanishes or is drawn elsewhere before it arrives.</summary>
+    private void MiraSiLlega()
+    {
+        if (SigueElPez() && ReferenceEquals(_pez!.cana, SceneObject) && _pez.Atraido)
         {
-            yield return Paso;
+            Luego(Paso, Estado.Atrayendo);
+            return;
         }
         // The fish reached the boat (which frees it) or it is gone: either way the boat goes on.
         caminaLancha();
     }
 
+    private bool SigueElPez() => _pez is not null && SistemaPeces.Vive(pezActual) && _pez.EnElAgua && _pez.Vez == _vezPez;
+
     /// <summary>
-    /// One stroke toward a point (the caller waits 0.1 s between strokes, so the boat rows in jerky steps);
+    /// One stroke toward a point (the boat waits 0.1 s between strokes, so it rows in jerky steps);
     /// false, with no stroke, once within 0.03 of it.
     /// </summary>
     private bool RemaHacia(Vector2 destino)

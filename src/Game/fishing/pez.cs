@@ -8,10 +8,15 @@ namespace PuebloDelRio.Game;
 /// between legs, until something claims it: the rod's catch area (<see cref="areaPesca"/>) or a rival
 /// boat (<see cref="LanchaNPC"/>) sets <see cref="cana"/> and calls <see cref="atraePez"/>; then it is
 /// drawn to that object, turning once to face it, and when it arrives it is caught: the child gets 10
-/// fish (or the boat is free again), a new fish appears elsewhere, and this one goes.
+/// fish (or the boat is free again), a new fish appears elsewhere, and this one goes back to the
+/// spawner, out of the water, until it is let in again as a new fish (<see cref="Vez"/> counts its comings).
 ///
 /// A fish drawn to a rod whose child has left the boat, or to something that has gone, lets go and
 /// wanders again: a catch never reaches a child ashore, and a vanished target never faults.
+///
+/// It moves by its own clock in LateUpdate (after the child and the boats have moved): each step says
+/// when the next one is due, as a routine's wait would, but nothing is made when it is claimed or comes
+/// back, so a lake full of fishing allocates nothing frame after frame.
 /// </summary>
 #pragma warning disable CS8981 // The fish's component keeps the game's own lower-case name, which the scene and the catch look for.
 public sealed class pez : Component
@@ -23,13 +28,20 @@ public sealed class pez : Component
     /// <summary>Within this distance of what draws it, the fish is caught.</summary>
     public const float DistanciaCaptura = 0.5f;
 
+    /// <summary>Between two strokes of a leg, the rest after a leg, between two tugs of the pull.</summary>
+    public const float PasoNado = 0.05f;
+
+    public const float Descanso = 3f;
+
+    public const float PasoTiron = 0.01f;
+
     /// <summary>Bounds of a wander target's offset from <see cref="initPos"/>; set by the scene.</summary>
     public float minX;
     public float maxX;
     public float minY;
     public float maxY;
 
-    /// <summary>Where the fish was before its first frame: the centre of its wandering.</summary>
+    /// <summary>Where the fish was when it came into the water: the centre of its wandering.</summary>
     public Vector2 initPos;
 
     /// <summary>What the fish is drawn to: the rod's catch area or a rival boat; empty until claimed.</summary>
@@ -38,60 +50,127 @@ public sealed class pez : Component
     /// <summary>The spawner that made it.</summary>
     public SistemaPeces? sistemaPeces;
 
-    private static readonly Wait PasoNado = Wait.Seconds(0.05f);
-    private static readonly Wait Descanso = Wait.Seconds(3f);
-    private static readonly Wait PasoTiron = Wait.Seconds(0.01f);
+    private enum Paso
+    {
+        /// <summary>Just let into the water: it starts at its first frame there.</summary>
+        Nuevo,
+        Nadando,
+        Descansando,
+        Tirado,
+    }
 
     private Collider? _cuerpo;
     private SpriteRenderer? _dibujo;
     private bool _atraido;
+    private Paso _paso = Paso.Nuevo;
+    private long _llegoEnCuadro = -1;
+    private double _siguiente;
+    private Vector2 _desvio;
+    private bool _volteado;
 
     /// <summary>Whether it is being drawn to something now.</summary>
     public bool Atraido => _atraido;
+
+    /// <summary>How many times this fish has been let into the water: a fish that comes back is a new fish.</summary>
+    public int Vez { get; private set; }
+
+    /// <summary>Whether it swims in the lake now: not gone, and not waiting out of the water at the spawner.</summary>
+    public bool EnElAgua => SistemaPeces.Vive(SceneObject) && SceneObject.ActiveSelf;
 
     protected override void Start()
     {
         _cuerpo = GetComponent<Collider>();
         _dibujo = GetComponent<SpriteRenderer>();
+        if (_paso == Paso.Nuevo)
+        {
+            Empieza();
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_paso == Paso.Nuevo)
+        {
+            if (Time.FrameCount > _llegoEnCuadro)
+            {
+                Empieza();
+            }
+            return;
+        }
+        if (Time.Time < _siguiente)
+        {
+            return;
+        }
+        switch (_paso)
+        {
+            case Paso.Nadando:
+                Nada(inicioDeTramo: false);
+                break;
+            case Paso.Descansando:
+                _desvio = NuevoDesvio();
+                Nada(inicioDeTramo: true);
+                break;
+            case Paso.Tirado:
+                Tira();
+                break;
+        }
+    }
+
+    /// <summary>Its first frame in the water: the centre of its wandering is where it is, and the first leg begins.</summary>
+    private void Empieza()
+    {
         var p = Transform.Position;
         initPos = new Vector2(p.X, p.Y);
-        StartRoutine(muevePez(NuevoDesvio()));
+        _desvio = NuevoDesvio();
+        Nada(inicioDeTramo: true);
     }
 
     private Vector2 NuevoDesvio() => new(Rng.Range(minX, maxX), Rng.Range(minY, maxY));
+
+    private void Espera(float segundos, Paso siguiente)
+    {
+        _siguiente = Time.Time + segundos;
+        _paso = siguiente;
+    }
 
     /// <summary>
     /// The wander: each leg frees the rod that this fish last touched, swims toward the centre plus the
     /// offset in jerky steps, rests 3 seconds, and the next leg takes a new offset.
     /// </summary>
-    private IEnumerator<Wait> muevePez(Vector2 desvio)
+    private void Nada(bool inicioDeTramo)
     {
-        while (true)
+        if (inicioDeTramo)
         {
-            if (SistemaPeces.Vive(cana))
+            LiberaCana();
+        }
+        var destino = initPos + _desvio;
+        var antes = Plano();
+        if (!(Vector2.Distance(antes, destino) > Llegada))
+        {
+            Espera(Descanso, Paso.Descansando);
+            return;
+        }
+        float r = Rng.Range(0.02f, 0.4f);
+        var p = Vector2.Lerp(antes, destino, r);
+        if (_dibujo is not null && MathF.Abs(p.X - antes.X) > 0.005f)
+        {
+            // The picture faces left: it looks the way it swims.
+            _dibujo.FlipX = p.X > antes.X;
+        }
+        Transform.Position = new Vector3(p, 0f);
+        Espera(PasoNado, Paso.Nadando);
+    }
+
+    /// <summary>The rod this fish last touched (while it was busy) is free again.</summary>
+    private void LiberaCana()
+    {
+        if (SistemaPeces.Vive(cana))
+        {
+            var area = cana!.GetComponent<areaPesca>();
+            if (area is not null)
             {
-                var area = cana!.GetComponent<areaPesca>();
-                if (area is not null)
-                {
-                    area.libre = true;
-                }
+                area.libre = true;
             }
-            var destino = initPos + desvio;
-            while (Vector2.Distance(Plano(), destino) > Llegada)
-            {
-                float r = Rng.Range(0.02f, 0.4f);
-                var antes = Plano();
-                var p = Vector2.Lerp(antes, destino, r);
-                if (_dibujo is not null && MathF.Abs(p.X - antes.X) > 0.005f)
-                {
-                    // The picture faces left: it looks the way it swims.
-                    _dibujo.FlipX = p.X > antes.X;
-                }
-                Transform.Position = new Vector3(p, 0f);
-                yield return PasoNado;
-            }
-            yield return Descanso;
-            desvio = NuevoDesvio();
         }
     }
 
@@ -102,45 +181,41 @@ public sealed class pez : Component
         {
             _cuerpo.Enabled = false;
         }
-        StopAllRoutines();
         if (_dibujo is not null)
         {
             // Drawn, it faces left until it turns once toward what draws it.
             _dibujo.FlipX = false;
         }
         _atraido = true;
-        StartRoutine(persigue());
+        _volteado = false;
+        Tira();
     }
 
-    /// <summary>The pull: each step follows the target a little (twice the frame's time of the way).</summary>
-    private IEnumerator<Wait> persigue()
+    /// <summary>One tug of the pull: the fish follows its target a little (twice the frame's time of the way).</summary>
+    private void Tira()
     {
-        bool volteado = false;
-        while (true)
+        var objetivo = cana;
+        if (!SistemaPeces.Vive(objetivo) || CanaEnTierra(objetivo!))
         {
-            var objetivo = cana;
-            if (!SistemaPeces.Vive(objetivo) || CanaEnTierra(objetivo!))
-            {
-                Suelta();
-                yield break;
-            }
-            var destino = objetivo!.Transform.Position;
-            var p = Transform.Position;
-            if (!volteado && !(p.X > destino.X))
-            {
-                volteado = true;
-                var s = Transform.LocalScale;
-                Transform.LocalScale = new Vector3(-s.X, s.Y, s.Z);
-            }
-            if (Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(destino.X, destino.Y)) < DistanciaCaptura)
-            {
-                Atrapado(objetivo);
-                yield break;
-            }
-            float t = Math.Clamp(2f * Time.DeltaTime, 0f, 1f);
-            Transform.Position = Vector3.Lerp(p, destino, t);
-            yield return PasoTiron;
+            Suelta();
+            return;
         }
+        var destino = objetivo!.Transform.Position;
+        var p = Transform.Position;
+        if (!_volteado && !(p.X > destino.X))
+        {
+            _volteado = true;
+            var s = Transform.LocalScale;
+            Transform.LocalScale = new Vector3(-s.X, s.Y, s.Z);
+        }
+        if (Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(destino.X, destino.Y)) < DistanciaCaptura)
+        {
+            Atrapado(objetivo);
+            return;
+        }
+        float t = Math.Clamp(2f * Time.DeltaTime, 0f, 1f);
+        Transform.Position = Vector3.Lerp(p, destino, t);
+        Espera(PasoTiron, Paso.Tirado);
     }
 
     /// <summary>Caught by the rod (10 fish for the child) or by a boat (free again); a new fish comes, this one goes.</summary>
@@ -158,11 +233,37 @@ public sealed class pez : Component
         {
             objetivo.GetComponent<LanchaNPC>()?.caminaLancha();
         }
-        if (sistemaPeces is not null && !sistemaPeces.IsDestroyed)
+        _atraido = false;
+        cana = null;
+        var sistema = sistemaPeces;
+        if (sistema is not null && !sistema.IsDestroyed)
         {
-            sistemaPeces.GeneraPez();
+            sistema.GeneraPez();
+            if (sistema.Guarda(this))
+            {
+                return;
+            }
         }
         SceneObject.Destroy();
+    }
+
+    /// <summary>Into the water as a new fish (the spawner has placed it and switched it on): it starts at its next frame.</summary>
+    internal void Reaparece()
+    {
+        Vez++;
+        cana = null;
+        _atraido = false;
+        _volteado = false;
+        if (_cuerpo is not null)
+        {
+            _cuerpo.Enabled = true;
+        }
+        if (_dibujo is not null)
+        {
+            _dibujo.FlipX = false;
+        }
+        _paso = Paso.Nuevo;
+        _llegoEnCuadro = Time.FrameCount;
     }
 
     /// <summary>A rod whose child is no longer in the boat: the catch would land on the shore.</summary>
@@ -175,21 +276,15 @@ public sealed class pez : Component
     /// <summary>Lets go of whatever drew it: the rod is free again, and the fish wanders from where it is.</summary>
     private void Suelta()
     {
-        if (SistemaPeces.Vive(cana))
-        {
-            var area = cana!.GetComponent<areaPesca>();
-            if (area is not null)
-            {
-                area.libre = true;
-            }
-        }
+        LiberaCana();
         cana = null;
         _atraido = false;
         if (_cuerpo is not null)
         {
             _cuerpo.Enabled = true;
         }
-        StartRoutine(muevePez(NuevoDesvio()));
+        _desvio = NuevoDesvio();
+        Nada(inicioDeTramo: true);
     }
 
     private Vector2 Plano()

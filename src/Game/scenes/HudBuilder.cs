@@ -52,6 +52,12 @@ public static class HudBuilder
     public const float LetraTeclas = 44f;
 
     /// <summary>
+    /// How far from the pause card's middle its side buttons (resume, the guide's switch) stand: far enough
+    /// from the menu button, and leaving the small reading switches in the card's corners room for their captions.
+    /// </summary>
+    internal const float LadoPausa = 300f;
+
+    /// <summary>
     /// The key legend of the help panel: each on-screen control's picture beside the keys that press it.
     /// Key names are the keyboard's own, not words of a language.
     /// </summary>
@@ -470,11 +476,11 @@ public static class HudBuilder
         Piezas.PonImagen(tarjeta, "ui/panel_grande");
         Piezas.Texto(tarjeta, "Titulo", TextosUi.Get("hud.pausa"), 72f, TextAlignment.Center, Piezas.Arriba, new Vector2(0f, -34f), new Vector2(800f, 90f));
 
-        reanudar = Piezas.Boton(tarjeta, "Continuar", "ui/boton_jugar", Piezas.Arriba, new Vector2(-340f, -130f), new Vector2(170f, 170f), TeclasReanudar);
+        reanudar = Piezas.Boton(tarjeta, "Continuar", "ui/boton_jugar", Piezas.Arriba, new Vector2(-LadoPausa, -130f), new Vector2(170f, 170f), TeclasReanudar);
         InsigniaControl.Pon(reanudar, GameAction.Pause, arriba: true);
         // The arrow keys and a pad start on resuming: one press of A goes back to play.
         teclado.StartAt = reanudar;
-        Piezas.Texto(tarjeta, "TextoContinuar", TextosUi.Get("hud.continuar"), LetraPausa, TextAlignment.Center, Piezas.Arriba, new Vector2(-340f, -300f), new Vector2(330f, 64f));
+        Piezas.Texto(tarjeta, "TextoContinuar", TextosUi.Get("hud.continuar"), LetraPausa, TextAlignment.Center, Piezas.Arriba, new Vector2(-LadoPausa, -300f), new Vector2(330f, 64f));
         menu = Piezas.Boton(tarjeta, "Menu", "ui/boton_casa", Piezas.Arriba, new Vector2(0f, -130f), new Vector2(170f, 170f));
         Piezas.Texto(tarjeta, "TextoMenu", TextosUi.Get("hud.menu"), LetraPausa, TextAlignment.Center, Piezas.Arriba, new Vector2(0f, -300f), new Vector2(330f, 64f));
 

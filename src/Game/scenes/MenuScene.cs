@@ -412,8 +412,8 @@ public static class MenuScene
                 marca.marcas.Add(MarcaActual(tarjeta.SceneObject));
             }
 
-            // Delete the current child: the bin, the word and whose name it is.
-            var borrar = Panel(p, "Borrar", new Vector2(960f, 85f), new Vector2(620f, 140f));
+            // Delete the current child: the bin, the word and whose name it is; low enough to stand clear of the cards.
+            var borrar = Panel(p, "Borrar", new Vector2(960f, 75f), new Vector2(620f, 140f));
             var botonBorrar = borrar.SceneObject.AddComponent<Button>();
             Imagen(borrar.SceneObject, "Icono", "ui/boton_borrar", new Vector2(80f, 70f), new Vector2(120f, 120f), Color.White);
             Texto(borrar.SceneObject, "Texto", "menu.borrar", new Vector2(250f, 70f), new Vector2(200f, 80f), 50f, Cafe);
@@ -463,10 +463,11 @@ public static class MenuScene
 
             if (_dev)
             {
-                var banderas = BotonAncho(p, "Banderas", new Vector2(1700f, 690f), new Vector2(300f, 120f), string.Empty);
+                // In the top corners, clear of the cards' tops.
+                var banderas = BotonAncho(p, "Banderas", new Vector2(1700f, 725f), new Vector2(300f, 120f), string.Empty);
                 Texto(banderas.SceneObject, "Texto", "menu.debug.banderas", new Vector2(150f, 60f), new Vector2(260f, 70f), 40f, Cafe);
                 banderas.AddListener(perfil.ImprimeTodoPantalla);
-                var extras = BotonAncho(p, "Extras", new Vector2(220f, 690f), new Vector2(300f, 120f), string.Empty);
+                var extras = BotonAncho(p, "Extras", new Vector2(220f, 725f), new Vector2(300f, 120f), string.Empty);
                 Texto(extras.SceneObject, "Texto", "menu.debug.extras", new Vector2(150f, 60f), new Vector2(260f, 70f), 40f, Cafe);
                 extras.AddListener(perfil.imprimeExtras);
                 var aux = Etiqueta(p, "Aux", string.Empty, new Vector2(1600f, 85f), new Vector2(620f, 150f), 30f, Cafe);

@@ -7,6 +7,9 @@ namespace PuebloDelRio.Game;
 /// An idle child gets the tapping hand over the help button, once: after <see cref="Espera"/> seconds of
 /// play in the map with no stick, key or finger, a <see cref="TocaManita"/> is made over the button (while
 /// the button is there to tap and the guide is on). Pausing does not count as idle.
+///
+/// The hand is made, switched off, when the scene starts, and only switched on when it is due: showing
+/// it makes nothing in the middle of play.
 /// </summary>
 public sealed class ManitaInactivo : Component
 {
@@ -20,8 +23,13 @@ public sealed class ManitaInactivo : Component
     /// <summary>Whether the hand has been shown in this scene.</summary>
     public bool Mostrada { get; private set; }
 
-    /// <summary>The hand while it taps, else null.</summary>
+    /// <summary>The hand once it has been shown, else null.</summary>
     public TocaManita? Manita { get; private set; }
+
+    // The hand made ahead, waiting switched off.
+    private TocaManita? _lista;
+
+    protected override void Start() => _lista = Prepara();
 
     protected override void Update()
     {
@@ -39,13 +47,35 @@ public sealed class ManitaInactivo : Component
         {
             return;
         }
+        var mano = _lista is { IsDestroyed: false } ? _lista : Prepara();
+        _lista = null;
+        if (mano is null)
+        {
+            return;
+        }
         Mostrada = true;
         Log.Info("Manita: la ayuda espera un toque");
-        // The hand is made two levels down and climbs to the button itself, keeping its place.
+        Manita = mano;
+        mano.SceneObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// The hand, switched off, two levels down under the button: switched on, it climbs to the button
+    /// itself, keeping its place.
+    /// </summary>
+    private TocaManita? Prepara()
+    {
+        if (boton is null || boton.IsDestroyed)
+        {
+            return null;
+        }
         var soporte = Piezas.Objeto(boton, "SoporteManita", Piezas.Centro, Vector2.Zero, new Vector2(150f, 150f));
         var mano = Piezas.Imagen(soporte, "Manita", "ui/mano", Piezas.Abajo, new Vector2(46f, -120f), new Vector2(120f, 135f), tomaToques: false);
         mano.PreserveAspect = true;
-        Manita = mano.SceneObject.AddComponent<TocaManita>();
+        mano.SceneObject.SetActive(false);
+        // Room among the button's children for the hand when it climbs there.
+        boton.EnsureChildCapacity(boton.ChildCount + 1);
+        return mano.SceneObject.AddComponent<TocaManita>();
     }
 
     private bool HayEntrada()

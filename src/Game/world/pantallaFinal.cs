@@ -97,7 +97,29 @@ public sealed class pantallaFinal : Component
         {
             o?.SetActive(false);
         }
+        NoSeTransparentan();
         StartRoutine(apareceCortina());
+    }
+
+    /// <summary>
+    /// The playing child (and any figure that shows as a soft silhouette behind what hides it) stays
+    /// behind the backdrop as it comes down: the sunset covers the play view, the ending's own figure is
+    /// the one in front.
+    /// </summary>
+    private void NoSeTransparentan()
+    {
+        var figuras = new List<SkeletonRenderer>();
+        foreach (var raiz in SceneObject.Scene.Roots)
+        {
+            raiz.GetComponentsInChildren(figuras, includeInactive: true);
+        }
+        foreach (var f in figuras)
+        {
+            if (!ReferenceEquals(f, chamaquitoSkel))
+            {
+                f.ShowsThrough = false;
+            }
+        }
     }
 
     /// <summary>The backdrop comes down; each credit comes up once the fill passes its threshold.</summary>

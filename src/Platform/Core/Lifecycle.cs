@@ -10,7 +10,8 @@ internal sealed class Lifecycle
     private readonly Runtime _runtime;
     private readonly List<Component> _components = new();
     private readonly List<Component> _needStart = new();
-    private readonly List<SceneObject> _destroyQueue = new();
+    // Room for a few objects going in one frame from the start, so the first one in play makes nothing.
+    private readonly List<SceneObject> _destroyQueue = new(16);
     private List<Component> _built = new();
     private List<Component> _builtSpare = new();
     private int _buildDepth;

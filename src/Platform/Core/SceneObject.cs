@@ -51,6 +51,12 @@ public sealed class SceneObject
 
     public int ChildCount => _children.Count;
 
+    /// <summary>
+    /// Makes room for this many children, so that children that come later (a hand made ahead that climbs
+    /// here when it shows) are taken in without the list growing in the middle of play.
+    /// </summary>
+    public void EnsureChildCapacity(int count) => _children.EnsureCapacity(count);
+
     public IReadOnlyList<Component> Components => _components;
 
     public bool ActiveSelf => _activeSelf;
@@ -258,7 +264,7 @@ public sealed class SceneObject
         }
         else
         {
-            Parent._children.Remove(this);
+            RemoveChild(Parent._children, this);
         }
         Parent = newParent;
         if (newParent is null)
@@ -306,7 +312,20 @@ public sealed class SceneObject
         }
         else
         {
-            Parent._children.Remove(this);
+            RemoveChild(Parent._children, this);
+        }
+    }
+
+    /// <summary>Takes a child out of a list by reference (the list's own Remove makes an equality comparer the first time).</summary>
+    private static void RemoveChild(List<SceneObject> list, SceneObject child)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], child))
+            {
+                list.RemoveAt(i);
+                return;
+            }
         }
     }
 

@@ -49,6 +49,7 @@ public sealed class PhysicsWorld
     private long[] _objectId = new long[64];
     private int _count;
     private int _nextSeq;
+    private long _pairsLookedAt;
 
     private Body[] _bodies = new Body[4];
     private int _bodyCount;
@@ -58,6 +59,9 @@ public sealed class PhysicsWorld
     private int[] _blockerSlots = new int[64];
     private int _blockerCount;
     private int[] _candidates = new int[64];
+    private int[] _byLayer = new int[64];
+    private readonly int[] _layerStart = new int[33];
+    private int[] _runEnd = new int[256];
     private int[] _bodySlots = new int[16];
     private Vector2[] _bodyBase = new Vector2[16];
 
@@ -94,6 +98,12 @@ public sealed class PhysicsWorld
 
     /// <summary>How many trigger contacts are remembered now.</summary>
     public int ContactCount => _contactCount;
+
+    /// <summary>
+    /// How many pairs of colliders the contact search has looked at since the world was made (two entries
+    /// of one grid cell, or a large area and another collider): the work that grows with crowding.
+    /// </summary>
+    public long PairsLookedAt => _pairsLookedAt;
 
     /// <summary>A registered collider by index (0 .. ColliderCount - 1; the order changes as colliders come and go).</summary>
     public Collider GetCollider(int index)
@@ -426,12 +436,17 @@ public sealed class PhysicsWorld
             return;
         }
         var g = _all;
-        g.Build(_shapes, null, n, _colliders.Length);
+        // Entered by layer, so within each bucket the entries of one layer stand together and a collider
+        // whose layer does not meet itself (a fish) jumps over its own kind instead of testing each one.
+        SortSlotsByLayer(n);
+        g.Build(_shapes, _byLayer, n, _colliders.Length);
         int buckets = g.BucketMask + 1;
         var start = g.BucketStart;
         var slots = g.EntrySlot;
         var cxs = g.EntryCx;
         var cys = g.EntryCy;
+        MarkLayerRuns(g, buckets);
+        var runEnd = _runEnd;
         for (int b = 0; b < buckets; b++)
         {
             int s = start[b];
@@ -441,12 +456,14 @@ public sealed class PhysicsWorld
                 int sa = slots[i];
                 int cx = cxs[i];
                 int cy = cys[i];
-                for (int j = i + 1; j < e; j++)
+                int from = (_mask[sa] & _layerBit[sa]) == 0 ? runEnd[i] : i + 1;
+                for (int j = from; j < e; j++)
                 {
                     if (cxs[j] != cx || cys[j] != cy)
                     {
                         continue;
                     }
+                    _pairsLookedAt++;
                     int sb = slots[j];
                     if ((!_trigger[sa] && !_trigger[sb]) || !Meet(sa, sb))
                     {
@@ -480,6 +497,7 @@ public sealed class PhysicsWorld
         for (int l = 0; l < large; l++)
         {
             int sa = g.Large[l];
+            _pairsLookedAt += n - 1;
             for (int sb = 0; sb < n; sb++)
             {
                 if (sb == sa || (_large[sb] && sb < sa) || (!_trigger[sa] && !_trigger[sb]) || !Meet(sa, sb))
@@ -495,6 +513,51 @@ public sealed class PhysicsWorld
         for (int l = 0; l < large; l++)
         {
             _large[g.Large[l]] = false;
+        }
+    }
+
+    /// <summary>Fills <see cref="_byLayer"/> with the slots 0..n-1, layer by layer, each layer in slot order.</summary>
+    private void SortSlotsByLayer(int n)
+    {
+        if (_byLayer.Length < n)
+        {
+            _byLayer = new int[Math.Max(n, _byLayer.Length * 2)];
+        }
+        var start = _layerStart;
+        Array.Clear(start);
+        for (int i = 0; i < n; i++)
+        {
+            start[BitOperations.TrailingZeroCount(_layerBit[i]) + 1]++;
+        }
+        for (int l = 1; l < start.Length; l++)
+        {
+            start[l] += start[l - 1];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            _byLayer[start[BitOperations.TrailingZeroCount(_layerBit[i])]++] = i;
+        }
+    }
+
+    /// <summary>For each grid entry, the index just past the run of entries of its layer in its bucket.</summary>
+    private void MarkLayerRuns(SpatialGrid g, int buckets)
+    {
+        int entries = g.EntryCount;
+        if (_runEnd.Length < entries)
+        {
+            _runEnd = new int[Math.Max(entries, _runEnd.Length * 2)];
+        }
+        var start = g.BucketStart;
+        var slots = g.EntrySlot;
+        for (int b = 0; b < buckets; b++)
+        {
+            int s = start[b];
+            int e = start[b + 1];
+            for (int i = e - 1; i >= s; i--)
+            {
+                bool sameNext = i + 1 < e && _layerBit[slots[i + 1]] == _layerBit[slots[i]];
+                _runEnd[i] = sameNext ? _runEnd[i + 1] : i + 1;
+            }
         }
     }
 

@@ -113,7 +113,7 @@ internal sealed class LagoFixture : IDisposable
         var lista = new List<pez>();
         foreach (var p in Todos<pez>())
         {
-            if (SistemaPeces.Vive(p.SceneObject))
+            if (p.EnElAgua)
             {
                 lista.Add(p);
             }
@@ -308,7 +308,7 @@ internal sealed class LagoFixture : IDisposable
                     continue;
                 }
             }
-            if (!SistemaPeces.Vive(objetivo?.SceneObject) || objetivo!.Atraido)
+            if (objetivo is not { EnElAgua: true } || objetivo.Atraido)
             {
                 objetivo = PezMasCercano();
             }

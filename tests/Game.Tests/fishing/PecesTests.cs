@@ -28,7 +28,7 @@ public sealed class PecesTests
         foreach (var hijo in s.SceneObject.Children)
         {
             var p = hijo.GetComponent<pez>();
-            if (p is not null && SistemaPeces.Vive(hijo))
+            if (p is not null && p.EnElAgua)
             {
                 lista.Add(p);
             }
@@ -255,5 +255,39 @@ public sealed class PecesTests
         Assert.True(area.SceneObject.ActiveSelf);
         // Its next leg starts after its rest: then the rod is free.
         Assert.True(f.H.RunUntil(() => area.libre, 5f));
+    }
+
+    [Fact]
+    public void FishOnTopOfEachOtherNeverMeetButABoatAmongThemMeetsThemAll()
+    {
+        var (h, sistema) = SoloPeces(6);
+        using (h)
+        {
+            h.Step();
+            var peces = PecesDe(sistema());
+            var lancha = h.Scene.CreateObject("LanchaRival");
+            lancha.Transform.Position = new Vector3(200f, 40f, 0f);
+            var rival = PiezasLago.PonLanchaRival(lancha);
+            foreach (var p in peces)
+            {
+                p.Transform.Position = new Vector3(200.2f, 40.1f, 0f);
+            }
+            h.Step();
+            var cuerpos = peces.Select(p => p.GetComponent<Collider>()!).ToList();
+            var alcance = lancha.GetComponent<Collider>()!;
+            var fisica = h.Runtime.Physics;
+            for (int i = 0; i < cuerpos.Count; i++)
+            {
+                for (int j = i + 1; j < cuerpos.Count; j++)
+                {
+                    Assert.True(fisica.Overlaps(cuerpos[i], cuerpos[j]));
+                    Assert.False(fisica.IsTouching(cuerpos[i], cuerpos[j]), "two fish met");
+                }
+            }
+            // The boat met each fish (and claimed the first).
+            Assert.All(cuerpos, c => Assert.True(fisica.IsTouching(alcance, c) || !c.Enabled));
+            Assert.Equal(1, rival.Reclamos);
+            Assert.Empty(h.Runtime.Faults);
+        }
     }
 }

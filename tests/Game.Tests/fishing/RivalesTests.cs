@@ -36,7 +36,7 @@ public sealed class RivalesTests
         public List<LanchaNPC> Lanchas { get; } = new();
 
         public List<pez> Peces() => Sistema.SceneObject.Children
-            .Where(SistemaPeces.Vive).Select(c => c.GetComponent<pez>()!).ToList();
+            .Select(c => c.GetComponent<pez>()!).Where(p => p.EnElAgua).ToList();
 
         /// <summary>A fish swims into a boat's reach (brought there, as if it had swum).</summary>
         public pez PezA(LanchaNPC lancha, pez? cual = null)
@@ -72,10 +72,10 @@ public sealed class RivalesTests
         var donde = LagoFixture.Plano(lancha.Transform.Position);
         l.H.RunFor(0.1f);
         // Waiting still while the fish comes, free again once it has arrived; the lake keeps its number of fish.
-        Assert.True(SistemaPeces.Vive(fish.SceneObject));
+        Assert.True(fish.EnElAgua);
         Assert.True(lancha.Esperando);
         Assert.Equal(donde, LagoFixture.Plano(lancha.Transform.Position));
-        Assert.True(l.H.RunUntil(() => !SistemaPeces.Vive(fish.SceneObject), 5f), "the fish never reached the boat");
+        Assert.True(l.H.RunUntil(() => !fish.EnElAgua, 5f), "the fish never reached the boat");
         Assert.True(lancha.libre);
         l.H.Step();
         Assert.Equal(2, l.Peces().Count);
@@ -140,7 +140,7 @@ public sealed class RivalesTests
         Assert.True(fish.Atraido);
         fish.cana = lancha.SceneObject;
         fish.atraePez();
-        Assert.True(f.H.RunUntil(() => !SistemaPeces.Vive(fish.SceneObject), 20f));
+        Assert.True(f.H.RunUntil(() => !fish.EnElAgua, 20f));
         Assert.Equal(0, f.Inventario.peces);
         Assert.False(f.C.areaPesca.libre);
         Assert.True(f.Lanzada, "the line is still out, with nothing on it");

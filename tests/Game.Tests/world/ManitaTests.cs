@@ -42,6 +42,20 @@ public class ManitaTests
     }
 
     [Fact]
+    public void TheHandComesTapsAndGoesWithoutAllocating()
+    {
+        using var h = Mapa();
+        var vigia = Vigia(h);
+        h.RunFor(ManitaInactivo.Espera - 1f);
+        long antes = GC.GetAllocatedBytesForCurrentThread();
+        h.RunFor(1.5f + TocaManita.Duracion + 0.5f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - antes;
+        Assert.True(vigia.Mostrada);
+        Assert.True(vigia.Manita!.SceneObject.IsDestroyed, "the hand came and went");
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void PlayingKeepsTheHandAway()
     {
         using var h = Mapa();

@@ -45,4 +45,29 @@ public class ContactLayerTests
         Assert.True(st.Physics.IsTouching(rod, fish[9]));
         Assert.Contains("anzuelo+pez9", st.Take());
     }
+
+    [Theory]
+    [InlineData(10)]
+    [InlineData(40)]
+    public void Fish_crowded_into_one_cell_are_looked_at_only_with_the_rod_never_with_each_other(int count)
+    {
+        var st = new Stage();
+        var fish = new List<Collider>();
+        for (int i = 0; i < count; i++)
+        {
+            // All inside the grid cell 0..4 x 0..4.
+            var c = st.Box(st.Obj("pez" + i, 0.5f + (i % 8) * 0.35f, 0.5f + (i / 8) * 0.5f, log: false), 0.6f, 0.3f, trigger: true);
+            c.Layer = 1;
+            c.ContactMask = NotFish;
+            fish.Add(c);
+        }
+        var rod = st.Box(st.Obj("anzuelo", 2f, 2f), 3f, 3f, trigger: true);
+        st.Step();
+        long before = st.Physics.PairsLookedAt;
+        st.Step();
+        // One look per fish (at the rod); fish against fish would be count * (count - 1) / 2 more.
+        Assert.Equal(count, st.Physics.PairsLookedAt - before);
+        Assert.True(st.Physics.IsTouching(rod, fish[count - 1]));
+        Assert.False(st.Physics.IsTouching(fish[0], fish[1]));
+    }
 }

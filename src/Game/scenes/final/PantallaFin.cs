@@ -59,6 +59,15 @@ public static class PantallaFin
     private static readonly Vector3 LugarFigura = new(-11f, -8.6f, 0f);
     private const float EscalaFigura = 3f;
 
+    // The credits' column: a title's row fits a line of its big letters (84 px, a line of 105), a credit's
+    // row two lines of 44 px (two of 55); the whole column, from 34 px under the top, ends at 734 px,
+    // clear of the continue button's top (770 px) by more than a finger's width of air.
+    private const float AlturaCreditos = 34f;
+    private const float AltoTitulo = 106f;
+    private const float AltoCredito = 112f;
+    private const float EntreCreditos = 8f;
+    private static readonly float AltoCreditos = 2f * AltoTitulo + (ClavesCreditos.Length - 2) * AltoCredito + (ClavesCreditos.Length - 1) * EntreCreditos;
+
     /// <param name="scene">The map scene being built.</param>
     /// <param name="desactiva">What the ending hides (the HUD, the knife screen).</param>
     /// <param name="alMenu">The menu button's action.</param>
@@ -108,13 +117,14 @@ public static class PantallaFin
         lienzo.AddComponent<Canvas>().SortOrder = OrdenCanvas;
         lienzo.AddComponent<KeyNavigation>();
 
-        var lista = Piezas.Objeto(lienzo, "Creditos", Piezas.ArribaDer, new Vector2(-60f, -60f), new Vector2(980f, 880f));
+        // The credits down the right side, ending well above the continue button that comes under them.
+        var lista = Piezas.Objeto(lienzo, "Creditos", Piezas.ArribaDer, new Vector2(-60f, -AlturaCreditos), new Vector2(980f, AltoCreditos));
         var creditos = new List<Label>(ClavesCreditos.Length);
         float y = 0f;
         for (int i = 0; i < ClavesCreditos.Length; i++)
         {
             bool titulo = i == 0 || i == ClavesCreditos.Length - 1;
-            float alto_ = titulo ? 120f : 140f;
+            float alto_ = titulo ? AltoTitulo : AltoCredito;
             var label = Piezas.Texto(lista, "Credito" + i, TextosUi.Get(ClavesCreditos[i]), titulo ? 84f : 44f, TextAlignment.Center,
                 Piezas.Arriba, new Vector2(0f, -y), new Vector2(980f, alto_));
             label.Color = Piezas.Crema;
@@ -124,7 +134,7 @@ public static class PantallaFin
             label.SceneObject.SetActive(false);
             creditos.Add(label);
             final.creditos.Add(label.SceneObject);
-            y += alto_ + 16f;
+            y += alto_ + EntreCreditos;
         }
         final.creditoActivacion.AddRange(Umbrales);
         pantallaFinal.Verifica(final.creditos, final.creditoActivacion);
@@ -135,7 +145,8 @@ public static class PantallaFin
         Etiqueta(activa, TextosUi.Get("fin.seguir"));
         activa.SetActive(false);
 
-        var panel = Piezas.Objeto(lienzo, "PanelFin", Piezas.Centro, new Vector2(0f, 60f), new Vector2(1240f, 600f));
+        // Raised so the button back to the menu, under it, stands clear of its edge.
+        var panel = Piezas.Objeto(lienzo, "PanelFin", Piezas.Centro, new Vector2(0f, 110f), new Vector2(1240f, 600f));
         Piezas.PonImagen(panel, "ui/panel_grande");
         Piezas.Texto(panel, "Titulo", TextosUi.Get("fin.fin"), 150f, TextAlignment.Center, Piezas.Arriba, new Vector2(0f, -50f), new Vector2(1000f, 190f));
         var linea = Piezas.Texto(panel, "Linea", TextosUi.Get("fin.salvaste"), 50f, TextAlignment.Center, Piezas.Arriba, new Vector2(0f, -250f), new Vector2(1060f, 150f));

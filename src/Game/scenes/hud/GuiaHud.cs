@@ -58,8 +58,8 @@ internal static class GuiaHud
     /// </summary>
     public static Button Interruptor(SceneObject tarjeta, IPlayerSettings ajustes)
     {
-        var boton = Piezas.Boton(tarjeta, "Guia", "ui/boton_guia", Piezas.Arriba, new Vector2(340f, -130f), new Vector2(170f, 170f), Key.G);
-        Piezas.Texto(tarjeta, "TextoGuia", TextosUi.Get("hud.guia"), HudBuilder.LetraPausa, TextAlignment.Center, Piezas.Arriba, new Vector2(340f, -300f), new Vector2(300f, 64f));
+        var boton = Piezas.Boton(tarjeta, "Guia", "ui/boton_guia", Piezas.Arriba, new Vector2(HudBuilder.LadoPausa, -130f), new Vector2(170f, 170f), Key.G);
+        Piezas.Texto(tarjeta, "TextoGuia", TextosUi.Get("hud.guia"), HudBuilder.LetraPausa, TextAlignment.Center, Piezas.Arriba, new Vector2(HudBuilder.LadoPausa, -300f), new Vector2(300f, 64f));
         var tache = Piezas.Imagen(boton.SceneObject, "Apagada", "ui/boton_cerrar", Piezas.ArribaDer, new Vector2(14f, 14f), new Vector2(72f, 72f), tomaToques: false);
         tache.PreserveAspect = true;
         tache.SceneObject.SetActive(!AjustesJugador.GuiaActiva(ajustes));
