@@ -10,6 +10,11 @@ namespace PuebloDelRio.Bench;
 /// The map scene's frame: for each checkpoint (so with its two areas live), the median and p99 of
 /// <see cref="Runtime.Tick"/> with the child standing and then walking, the bytes allocated per steady
 /// frame, the live renderers and colliders; and the time to make each area live (a border's hitch).
+/// The first place is played once unmeasured before the rows, so no row times the first compilations of
+/// the game's code (the first row used to be the slowest for that alone).
+/// Last, a walk over the whole map (the host's development walker, areas made live as the child goes),
+/// three times along <see cref="Paseo"/>: the bytes of its steady frames (those in which no area comes
+/// or goes), per pass, and how many of them allocated at all.
 /// Usage: map [FRAMES]
 /// </summary>
 public static class MapBench
@@ -29,15 +34,18 @@ public static class MapBench
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 2000;
         int faults = 0;
+        var primero = Lugares[0];
+        faults += Mide(primero.Nombre, primero.Checkpoint, primero.A, primero.B, frames, escribe: false);
         foreach (var l in Lugares)
         {
             faults += Mide(l.Nombre, l.Checkpoint, l.A, l.B, frames);
         }
+        faults += MidePaseo();
         faults += MideAreas();
         return faults == 0 ? 0 : 1;
     }
 
-    private static int Mide(string nombre, string checkpoint, int a, int b, int frames)
+    private static int Mide(string nombre, string checkpoint, int a, int b, int frames, bool escribe = true)
     {
         Mapa1Secuencias.nombre = "Bench";
         var prefs = new MemoryPreferenceStore();
@@ -58,6 +66,10 @@ public static class MapBench
         var andando = Frames(rt, frames, new Vector2(1f, 0f), out double allocAndando);
         Array.Sort(quieto);
         Array.Sort(andando);
+        if (!escribe)
+        {
+            return rt.Faults.Count;
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{nombre,-13} areas {a},{b}: renderers {rt.Renderers.Count,4}, colliders {rt.Physics.ColliderCount,4} | standing median {quieto[frames / 2]:F4} ms p99 {quieto[(int)(frames * 0.99)]:F4} ms, {allocQuieto:F1} B/frame | walking median {andando[frames / 2]:F4} ms p99 {andando[(int)(frames * 0.99)]:F4} ms, {allocAndando:F1} B/frame"));
         return rt.Faults.Count;
@@ -82,6 +94,94 @@ public static class MapBench
         rt.Input.Stick = Vector2.Zero;
         alloc = allocated / (double)frames;
         return times;
+    }
+
+    /// <summary>From the yard by the crossroads, the forest and the river road to the lake and the market.</summary>
+    public const string Paseo = "-100,51;-40,45;0,40;0,130;0,40;40,0;150,0;190,40;250,40;330,40";
+
+    private static int MidePaseo()
+    {
+        var ida = LugarDev.LeeRuta(Paseo)!;
+        // There, back and there again: the second time over, every table has met its working size.
+        var ruta = new List<Vector2>(ida);
+        for (int i = ida.Length - 2; i >= 0; i--)
+        {
+            ruta.Add(ida[i]);
+        }
+        for (int i = 1; i < ida.Length; i++)
+        {
+            ruta.Add(ida[i]);
+        }
+        float largo = 0f;
+        for (int i = 1; i < ida.Length; i++)
+        {
+            largo += Vector2.Distance(ida[i - 1], ida[i]);
+        }
+        int porPasada = (int)MathF.Ceiling(largo / LugarDev.VelocidadPaseo * 60f);
+        Environment.SetEnvironmentVariable(LugarDev.VariablePaseo, string.Join(";", ruta.Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.X},{p.Y}"))));
+        try
+        {
+            Mapa1Secuencias.nombre = "Bench";
+            var prefs = new MemoryPreferenceStore();
+            prefs.SetString("BenchCheckpoint", "-97**47**0");
+            prefs.SetInt("BenchMapaACargar1", 0);
+            prefs.SetInt("BenchMapaACargar2", 2);
+            using var rt = new Runtime(new RuntimeOptions { Prefs = prefs, DevMode = true, Clock = new FixedClock(new DateOnly(2026, 1, 1)) });
+            GameScenes.Register(rt);
+            rt.LoadSceneNow(GameScenes.MapSceneName);
+            rt.Tick(1f / 60f);
+            var manejador = rt.Scene!.FindComponent<ManejaEscenarios>()!;
+            long antes = Vivas(manejador);
+            long cambio = 0;
+            for (int pasada = 1; pasada <= 3; pasada++)
+            {
+                long bytes = 0;
+                int firmes = 0;
+                int conBytes = 0;
+                long peor = 0;
+                for (int i = 0; i < porPasada; i++)
+                {
+                    long a0 = GC.GetAllocatedBytesForCurrentThread();
+                    rt.Tick(1f / 60f);
+                    long d = GC.GetAllocatedBytesForCurrentThread() - a0;
+                    long vivas = Vivas(manejador);
+                    if (vivas != antes)
+                    {
+                        cambio = rt.Time.FrameCount;
+                        antes = vivas;
+                    }
+                    // The frame an area comes or goes and the one after (its copy ends at the frame's end) are not steady.
+                    if (rt.Time.FrameCount - cambio > 1)
+                    {
+                        firmes++;
+                        bytes += d;
+                        peor = Math.Max(peor, d);
+                        conBytes += d > 0 ? 1 : 0;
+                    }
+                }
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"walk over the map, pass {pasada}: {firmes} steady frames of {porPasada}, {bytes / (double)Math.Max(1, firmes):F1} B/frame, {conBytes} allocated (most {peor} B)"));
+            }
+            return rt.Faults.Count;
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(LugarDev.VariablePaseo, null);
+        }
+    }
+
+    /// <summary>The live areas as bits.</summary>
+    private static long Vivas(ManejaEscenarios m)
+    {
+        long bits = 0;
+        for (int i = 0; i < m.escenariosActivos.Count && i < 64; i++)
+        {
+            if (m.escenariosActivos[i] is not null)
+            {
+                bits |= 1L << i;
+            }
+        }
+        return bits;
     }
 
     private static int MideAreas()

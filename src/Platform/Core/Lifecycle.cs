@@ -4,11 +4,17 @@ namespace PuebloDelRio.Platform;
 /// Keeps every live component in creation order and runs the lifecycle hooks: adding, activation,
 /// enabling, start, update and the end-of-frame destruction. Lists are never changed while iterated:
 /// a step walks the count it started with, and removals are compacted after the frame.
+///
+/// Update and LateUpdate walk only the components whose kind has them (kept in creation order beside the
+/// full list): the thousands of pictures in a scene have neither, and are not visited twice a frame.
 /// </summary>
 internal sealed class Lifecycle
 {
     private readonly Runtime _runtime;
     private readonly List<Component> _components = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    private readonly Dictionary<Type, (bool Update, bool LateUpdate)> _hooks = new();
     private readonly List<Component> _needStart = new();
     // Room for a few objects going in one frame from the start, so the first one in play makes nothing.
     private readonly List<SceneObject> _destroyQueue = new(16);
@@ -65,6 +71,15 @@ internal sealed class Lifecycle
         var c = new T { SceneObject = obj };
         obj.ComponentList.Add(c);
         _components.Add(c);
+        var hooks = HooksOf(typeof(T));
+        if (hooks.Update)
+        {
+            _updaters.Add(c);
+        }
+        if (hooks.LateUpdate)
+        {
+            _lateUpdaters.Add(c);
+        }
         if (_buildDepth > 0)
         {
             _built.Add(c);
@@ -210,10 +225,11 @@ internal sealed class Lifecycle
     /// <summary>Step 5: Update then LateUpdate of every started, active component, in creation order.</summary>
     public void RunUpdates()
     {
-        int n = _components.Count;
+        var updaters = _updaters;
+        int n = updaters.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = _components[i];
+            var c = updaters[i];
             if (!c.Started || !c.EnableState || c.IsDestroyed)
             {
                 continue;
@@ -227,10 +243,11 @@ internal sealed class Lifecycle
                 _runtime.ReportFault(c, "Update", e);
             }
         }
-        n = _components.Count;
+        var late = _lateUpdaters;
+        n = late.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = _components[i];
+            var c = late[i];
             if (!c.Started || !c.EnableState || c.IsDestroyed)
             {
                 continue;
@@ -332,17 +349,42 @@ internal sealed class Lifecycle
         {
             return;
         }
+        DropDestroyed(_components);
+        DropDestroyed(_updaters);
+        DropDestroyed(_lateUpdaters);
+        _destroyedCount = 0;
+    }
+
+    private static void DropDestroyed(List<Component> list)
+    {
         int w = 0;
-        for (int i = 0; i < _components.Count; i++)
+        for (int i = 0; i < list.Count; i++)
         {
-            var c = _components[i];
+            var c = list[i];
             if (!c.IsDestroyed)
             {
-                _components[w++] = c;
+                list[w++] = c;
             }
         }
-        _components.RemoveRange(w, _components.Count - w);
-        _destroyedCount = 0;
+        list.RemoveRange(w, list.Count - w);
+    }
+
+    /// <summary>Whether a kind of component has its own Update and LateUpdate (looked up once per kind).</summary>
+    private (bool Update, bool LateUpdate) HooksOf(Type type)
+    {
+        if (!_hooks.TryGetValue(type, out var hooks))
+        {
+            hooks = (Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.LateUpdate)));
+            _hooks[type] = hooks;
+        }
+        return hooks;
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var m = type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
+            null, Type.EmptyTypes, null);
+        return m is null || m.DeclaringType != typeof(Component);
     }
 
     private void DoAwake(Component c)
