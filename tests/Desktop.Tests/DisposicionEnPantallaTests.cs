@@ -91,7 +91,26 @@ public sealed class DisposicionEnPantallaTests : IDisposable
         using var _ = r;
         r.LoadSceneNow(HudPreview.SceneAyuda);
         Corre(r, 0.5f);
-        var faltas = FaltasEnTodas(r, r.Scene!.Find(HudBuilder.NombreRaiz)!.Find("PanelAyuda")!);
+        var hud = r.Scene!.Find(HudBuilder.NombreRaiz)!;
+        var tarjeta = hud.Find("PanelAyuda")!;
+        var faltas = FaltasEnTodas(r, tarjeta);
+        // And the card leaves the hearts, the counters and the top buttons in view.
+        var nino = r.Scene.FindComponent<InterfazGrafica>()!;
+        nino.actualizaAguamiel(1);
+        nino.actualizaPeces(1);
+        Corre(r, 0.1f);
+        foreach (var (w, h) in Disposicion.Ventanas)
+        {
+            var todas = _d.Cajas(r.Ui, hud, w, h);
+            var carta = todas.Single(k => ReferenceEquals(k.Objeto, tarjeta));
+            foreach (var k in todas.Where(k => k.Objeto.IsChildOf(hud.Find("Estado")!) || k.Objeto.IsChildOf(hud.Find("Arriba")!)))
+            {
+                if (Disposicion.Tocan(carta, k, 0f))
+                {
+                    faltas.Add($"{w}x{h}: the help card {carta} covers {k}");
+                }
+            }
+        }
         Assert.True(faltas.Count == 0, string.Join("\n", faltas.Distinct()));
     }
 

@@ -422,9 +422,10 @@ public static class HudBuilder
     /// </summary>
     private static Ayuda PanelAyuda(SceneObject raiz, out Label texto, out SceneObject leyenda)
     {
-        var panel = Piezas.Objeto(raiz, "PanelAyuda", Piezas.Centro, new Vector2(0f, 160f), new Vector2(900f, 400f));
+        // Under the counters' row (even all five of them), its key legend below it.
+        var panel = Piezas.Objeto(raiz, "PanelAyuda", Piezas.Centro, new Vector2(0f, 95f), new Vector2(900f, 330f));
         Piezas.PonImagen(panel, "ui/panel_mediano");
-        Piezas.Imagen(panel, "Icono", "ui/boton_ayuda", Piezas.Izq, new Vector2(54f, 76f), new Vector2(120f, 120f), tomaToques: false).PreserveAspect = true;
+        Piezas.Imagen(panel, "Icono", "ui/boton_ayuda", Piezas.Izq, new Vector2(54f, 80f), new Vector2(120f, 120f), tomaToques: false).PreserveAspect = true;
         texto = Piezas.TextoEstirado(panel, "Texto", string.Empty, 50f, TextAlignment.MiddleLeft, izq: 216f, abajo: 44f, der: 48f, arriba: 40f);
         LetraAjustable.Pon(texto);
         var ayuda = panel.AddComponent<Ayuda>();

@@ -39,7 +39,7 @@ public sealed class BotonesDeLectura
         lector.Vigila(texto, () => TonoDelDialogo(hud));
 
         var panelAyuda = ayuda.SceneObject;
-        var leerAyuda = Piezas.Boton(panelAyuda, "Leer", "ui/boton_leer", Piezas.Izq, new Vector2(44f, -80f), new Vector2(140f, 140f));
+        var leerAyuda = Piezas.Boton(panelAyuda, "Leer", "ui/boton_leer", Piezas.Izq, new Vector2(44f, -72f), new Vector2(140f, 140f));
         leerAyuda.AddListener(() => lector.Lee(textoAyuda.Text, VocesDeLectura.TonoNarrador));
         lector.AgregaBoton(leerAyuda.SceneObject);
         lector.Vigila(textoAyuda, () => VocesDeLectura.TonoNarrador);
