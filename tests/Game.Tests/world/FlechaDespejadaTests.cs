@@ -108,4 +108,19 @@ public class FlechaDespejadaTests
         var (pmin, pmax) = Caja(h, h.Find(HudBuilder.NombreRaiz).Find("Arriba")!.Find("Pausa")!);
         Assert.False(min.X < pmax.X && max.X > pmin.X && min.Y < pmax.Y && max.Y > pmin.Y, $"the arrow {min}..{max} is on the pause button {pmin}..{pmax}");
     }
+
+    [Fact]
+    public void The_marker_and_the_arrow_are_drawn_under_the_HUD_s_buttons()
+    {
+        var (h, guia) = Mapa(false);
+        using var _ = h;
+        var dibujo = new List<UiDrawItem>();
+        h.Runtime.Ui.CollectDrawList(dibujo);
+        int Orden(Component c) => dibujo.FindIndex(d => ReferenceEquals(d.Widget, c));
+        var pausa = h.Find(HudBuilder.NombreRaiz).Find("Arriba")!.Find("Pausa")!.GetComponent<Image>()!;
+        Image visible = guia.flecha!.Enabled ? guia.flecha : guia.marca!;
+        Assert.True(Orden(visible) >= 0, "the guide shows nothing");
+        Assert.True(Orden(visible) < Orden(pausa), "the guide is drawn over the pause button");
+        Assert.True(Orden(visible) < Orden(h.Hud.vidas[0]), "the guide is drawn over the hearts");
+    }
 }

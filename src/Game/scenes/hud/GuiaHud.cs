@@ -15,6 +15,8 @@ internal static class GuiaHud
     public static GuiaObjetivo Construye(SceneObject raiz, SceneObject child, InterfazGrafica hud)
     {
         var guia = Piezas.Estirado(raiz, Nombre);
+        // Drawn under every piece of the HUD: a goal near a corner takes its marker under the pause button, never over it.
+        guia.SetAsFirstSibling();
         var marca = Piezas.Imagen(guia, "Marca", "ui/guia_marca", Piezas.AbajoIzq, Vector2.Zero, new Vector2(96f, 112f), tomaToques: false);
         marca.PreserveAspect = true;
         Piezas.Rect(marca.SceneObject).Pivot = new Vector2(0.5f, 0f);
