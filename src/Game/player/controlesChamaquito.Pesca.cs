@@ -68,7 +68,7 @@ public sealed partial class controlesChamaquito
         {
             tache?.SceneObject.SetActive(true);
             velocidad = VelocidadLanzado;
-            StartRoutine(prendeAreaPesca());
+            Lanza();
             return;
         }
         RecogeLinea();
@@ -96,15 +96,34 @@ public sealed partial class controlesChamaquito
         areaPesca?.SceneObject.SetActive(false);
     }
 
-    /// <summary>The cast: the casting animation once, then the catch area opens.</summary>
-    private IEnumerator<Wait> prendeAreaPesca()
+    // When the cast's swing ends and the catch area opens (NaN while no cast swings), and the frame it began in.
+    private double _abreAreaEn = double.NaN;
+    private long _lanzoEnCuadro;
+
+    /// <summary>
+    /// The cast: the casting animation once, then (at the first frame after it has played) the catch area
+    /// opens. Timed here rather than by a routine, so a cast makes nothing; switching the child off calls it off.
+    /// </summary>
+    private void Lanza()
     {
         PonNombre(0, PescaPesca, false);
-        yield return Wait.Seconds(skeletonPlayer?.CurrentDuration(0) ?? 0f);
+        _abreAreaEn = Time.Time + (skeletonPlayer?.CurrentDuration(0) ?? 0f);
+        _lanzoEnCuadro = Time.FrameCount;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!(Time.Time >= _abreAreaEn) || Time.FrameCount <= _lanzoEnCuadro)
+        {
+            return;
+        }
+        _abreAreaEn = double.NaN;
         areaPesca?.SceneObject.SetActive(true);
         if (LineaLanzada && enLancha)
         {
             boya?.SetActive(true);
         }
     }
+
+    protected override void OnDisable() => _abreAreaEn = double.NaN;
 }

@@ -52,9 +52,23 @@ public sealed class ManejaEscenarios : Component
     public bool EstaActivo(int indice) =>
         indice >= 0 && indice < escenariosActivos.Count && escenariosActivos[indice] is { IsDestroyed: false, DestroyPending: false };
 
+    // The log line of each border pair, written once: a boat going to and fro across a border makes nothing.
+    private readonly Dictionary<int, string> _lineas = new();
+
+    private string Linea(short activa, short desactiva)
+    {
+        int clave = (activa << 16) | (ushort)desactiva;
+        if (!_lineas.TryGetValue(clave, out var linea))
+        {
+            linea = activa.ToString(System.Globalization.CultureInfo.InvariantCulture) + " : " + desactiva.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _lineas[clave] = linea;
+        }
+        return linea;
+    }
+
     private void Activa(short activa, short desactiva, bool desbloqueo)
     {
-        Log.Info(activa.ToString(System.Globalization.CultureInfo.InvariantCulture) + " : " + desactiva.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Info(Linea(activa, desactiva));
         // One guarded block: an index outside the lists ends it quietly.
         if (activa >= 0)
         {
