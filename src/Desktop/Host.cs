@@ -407,7 +407,7 @@ public sealed class Host
         var textures = new RaylibTextures();
         using var atlas = new SpriteAtlas(art, textures, log, showMissing: _o.Dev, background: true);
         using var fonts = new FontLibrary(fontSource, atlas, log);
-        using var renderer = new FrameRenderer(atlas, fonts) { ThroughTarget = _o.ThroughTarget };
+        using var renderer = new FrameRenderer(atlas, fonts) { ThroughTarget = _o.ThroughTarget, Recording = _o.Dev ? QuadRecording.FromEnvironment(textures) : null };
         using var clicks = XClicks.TryOpen(log);
         var raylibDevice = new RaylibInputDevice(clicks);
         var pressed = _o.Presses.Count > 0 ? new FixedRunKeys(raylibDevice, _o.Presses) : null;
@@ -431,6 +431,7 @@ public sealed class Host
         var watch = new Stopwatch();
         double firstFrameMs = -1;
         bool artDone = false;
+        double handBackMs = -1;
         bool laterTold = false;
         int frame = 0;
         bool screenshotSaved = false;
@@ -466,6 +467,8 @@ public sealed class Host
                     {
                         log.Info($"Start-up timeline, after the first frame: {later}.");
                     }
+                    handBackMs = NativeHeap.HandBackStartUp();
+                    log.Info($"Start-up's leftovers given back to the system in {handBackMs:0.0} ms (frame {frame}).");
                 }
                 watch.Restart();
                 int rw = Raylib.GetRenderWidth();
@@ -652,8 +655,20 @@ public sealed class Host
                     $"Saves: {sq.FramesCommitted} frame(s) committed off the frame thread, the slowest on disk {sq.WorstDurableMs:0.00} ms after its frame ended."));
             }
             var largest = atlas.LargestPage;
+            // Before the figures below, whose full collection changes what the managed heap holds.
+            long musicBytes = 0;
+            foreach (var clip in runtime.Music?.ByName.Values ?? [])
+            {
+                musicBytes += clip.Samples.Length * (long)sizeof(short);
+            }
+            string breakdown = MemoryFigures.Breakdown(atlas.PageBytes, musicBytes);
             _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"Atlas: {atlas.PageBytes / 1048576.0:0.0} MB on {atlas.PageCount} page(s), the largest {largest.Width}x{largest.Height}; {MemoryFigures.Describe()}."));
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"Atlas pages {string.Join(", ", atlas.PageSizes.Select(p => $"{p.Width}x{p.Height}"))}: the pictures on them take {atlas.PlacedBytes / 1048576.0:0.0} MB of {atlas.PageBytes / 1048576.0:0.0} MB."));
+            _out.WriteLine(breakdown);
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"Start-up's leftovers given back {(handBackMs < 0 ? "not yet (start-up still running)" : $"in {handBackMs:0.0} ms, once, between two frames")}."));
         }
         return exit;
     }

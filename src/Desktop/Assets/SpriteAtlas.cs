@@ -178,6 +178,35 @@ public sealed class SpriteAtlas : IDisposable
         }
     }
 
+    /// <summary>Bytes of the pages that the pictures on them now take (with their padding); the rest is unused.</summary>
+    public long PlacedBytes
+    {
+        get
+        {
+            long sum = 0;
+            for (int i = 0; i < _entries.Count && i < _regions.Length; i++)
+            {
+                if (_entries[i].Placed)
+                {
+                    sum += 4L * (_regions[i].PixelWidth + 2 * _padding) * (_regions[i].PixelHeight + 2 * _padding);
+                }
+            }
+            return sum;
+        }
+    }
+
+    /// <summary>Each page's size in pixels, in order.</summary>
+    public IEnumerable<(int Width, int Height)> PageSizes
+    {
+        get
+        {
+            foreach (var pg in _pages)
+            {
+                yield return (pg.Shelves.Width, pg.Shelves.Height);
+            }
+        }
+    }
+
     /// <summary>The largest page's size in pixels.</summary>
     public (int Width, int Height) LargestPage
     {

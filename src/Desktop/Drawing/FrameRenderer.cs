@@ -37,6 +37,15 @@ public sealed class FrameRenderer : IDisposable
 
     public FrameCounts Last { get; private set; }
 
+    private int _frames;
+
+    /// <summary>Development: the frame whose quads are written down for the bare-loop bench; null for none.</summary>
+    public QuadRecording? Recording
+    {
+        get => _batch.Recording;
+        set => _batch.Recording = value;
+    }
+
     /// <summary>Time of the last frame's own work: collect, sort, rasterize if needed, make the quads.</summary>
     public double SubmitMs { get; private set; }
 
@@ -71,6 +80,11 @@ public sealed class FrameRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(runtime);
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        _frames++;
+        if (Recording is { } recording)
+        {
+            recording.Active = _frames == recording.Frame;
+        }
         int w = Math.Max(16, (int)box.Width);
         int h = Math.Max(9, (int)box.Height);
         if (throughTarget)
@@ -113,10 +127,15 @@ public sealed class FrameRenderer : IDisposable
             var modelView = Rlgl.GetMatrixModelview();
             int windowW = Raylib.GetRenderWidth();
             int windowH = Raylib.GetRenderHeight();
-            // The bars are the window's own black; OpenGL counts rows from the bottom.
-            Raylib.ClearBackground(RlColor.Black);
             int x = (int)box.X;
             int y = windowH - (int)box.Y - h;
+            // The bars are the window's own black (none when the picture fills the window: the picture's own
+            // clear covers every pixel, and a clear of the whole window is not free in software); OpenGL
+            // counts rows from the bottom.
+            if (x != 0 || y != 0 || w != windowW || h != windowH)
+            {
+                Raylib.ClearBackground(RlColor.Black);
+            }
             Rlgl.Viewport(x, y, w, h);
             Rlgl.MatrixMode(MatrixMode.Projection);
             Rlgl.LoadIdentity();
@@ -139,6 +158,11 @@ public sealed class FrameRenderer : IDisposable
         SubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
         GlMs = System.Diagnostics.Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
         Last = new FrameCounts(_batch.DrawCalls, _batch.Quads, _world.DrawnCount, _ui.ItemCount);
+        if (Recording is { Active: true } rec)
+        {
+            rec.Active = false;
+            rec.Save(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), box, ToRl(Background), straight: !throughTarget);
+        }
     }
 
     /// <summary>

@@ -20,6 +20,9 @@ public sealed class QuadBatch
 
     public int Quads { get; private set; }
 
+    /// <summary>Development: where the quads of a frame are written down (see <see cref="QuadRecording"/>).</summary>
+    public QuadRecording? Recording { get; set; }
+
     public void ResetCounters()
     {
         DrawCalls = 0;
@@ -37,6 +40,10 @@ public sealed class QuadBatch
     public void Quad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, RlColor color)
     {
         Prepare(texture);
+        if (Recording is { Active: true } rec)
+        {
+            rec.Add(new QuadRecording.Record(texture, tl, bl, br, tr, new Vector2(u0, v0), new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0), color));
+        }
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(u0, v0);
@@ -70,6 +77,10 @@ public sealed class QuadBatch
     public void Triangle(uint texture, Vector2 a, Vector2 b, Vector2 c, Vector2 ta, Vector2 tb, Vector2 tc, RlColor color)
     {
         Prepare(texture);
+        if (Recording is { Active: true } rec)
+        {
+            rec.Add(new QuadRecording.Record(texture, a, b, c, c, ta, tb, tc, tc, color));
+        }
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(ta.X, ta.Y);

@@ -39,6 +39,9 @@ public sealed class RaylibTextures : ITextureUploader
         }
     }
 
+    /// <summary>The texture with this id, while it is on the graphics card.</summary>
+    public bool TryGet(uint texture, out Texture2D t) => _live.TryGetValue(texture, out t);
+
     public void Release(uint texture)
     {
         if (_live.Remove(texture, out var t))
