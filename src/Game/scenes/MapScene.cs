@@ -35,6 +35,8 @@ public static class MapScene
         camara.AddRoom(new Vector2(c.X0, c.Y0), new Vector2(c.X1, c.Y1));
 
         var chamaquito = ChildBuilder.Build(scene, new MusicaDelJuego(scene.Runtime).Canciones, Areas.Todas());
+        // A new game opens with the mother in the open, clear of the hearts.
+        chamaquito.Objeto.AddComponent<EncuadreMama>();
         LugarDev.SiSePide(scene, chamaquito.Objeto);
     }
 

@@ -6,7 +6,9 @@ namespace PuebloDelRio.Game;
 /// <summary>
 /// An idle child gets the tapping hand over the help button, once: after <see cref="Espera"/> seconds of
 /// play in the map with no stick, key or finger, a <see cref="TocaManita"/> is made over the button (while
-/// the button is there to tap and the guide is on). Pausing does not count as idle.
+/// the button is there to tap and the guide is on). Pausing does not count as idle. While a new child's
+/// first steps (<see cref="PrimerosPasos"/>) show the way with their own hand, arrow or pulsing button, the
+/// idle clock waits: one hand at a time, the first steps first.
 ///
 /// The hand is made, switched off, when the scene starts, and only switched on when it is due: showing
 /// it makes nothing in the middle of play.
@@ -17,6 +19,9 @@ public sealed class ManitaInactivo : Component
 
     /// <summary>The help button the hand taps on.</summary>
     public SceneObject? boton;
+
+    /// <summary>The child's first steps; found through the guide when the scene starts.</summary>
+    public PrimerosPasos? primerosPasos;
 
     private float _quieto;
 
@@ -29,7 +34,11 @@ public sealed class ManitaInactivo : Component
     // The hand made ahead, waiting switched off.
     private TocaManita? _lista;
 
-    protected override void Start() => _lista = Prepara();
+    protected override void Start()
+    {
+        primerosPasos ??= GetComponent<GuiaObjetivo>()?.chamaquito?.GetComponent<PrimerosPasos>();
+        _lista = Prepara();
+    }
 
     protected override void Update()
     {
@@ -37,7 +46,7 @@ public sealed class ManitaInactivo : Component
         {
             return;
         }
-        if (HayEntrada())
+        if (HayEntrada() || primerosPasos is { Mostrando: true })
         {
             _quieto = 0f;
             return;

@@ -23,6 +23,12 @@ public sealed class Camera2D : Component
     /// <summary>How quickly the view catches up with the target (per second); 0 snaps.</summary>
     public float FollowRate { get; set; } = 6f;
 
+    /// <summary>
+    /// How far from its target the view looks, in world units (zero: the target in the middle). A game
+    /// leans the view toward something the player should see; the view glides there as it follows.
+    /// </summary>
+    public Vector2 Lead { get; set; }
+
     /// <summary>The view's centre in the world.</summary>
     public Vector2 Position { get; set; }
 
@@ -87,7 +93,7 @@ public sealed class Camera2D : Component
         if (Target is not null && !Target.IsDestroyed)
         {
             var p = Target.Transform.Position;
-            Position = Clamp(new Vector2(p.X, p.Y));
+            Position = Clamp(new Vector2(p.X, p.Y) + Lead);
         }
     }
 
@@ -100,7 +106,7 @@ public sealed class Camera2D : Component
             return;
         }
         var p = Target.Transform.Position;
-        var goal = new Vector2(p.X, p.Y);
+        var goal = new Vector2(p.X, p.Y) + Lead;
         float dt = Time.UnscaledDeltaTime;
         float t = FollowRate <= 0f ? 1f : 1f - MathF.Exp(-FollowRate * dt);
         Position = Clamp(Vector2.Lerp(Position, goal, t));

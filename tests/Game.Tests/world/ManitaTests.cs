@@ -7,9 +7,14 @@ namespace PuebloDelRio.Game.Tests.world;
 /// <summary>The tapping hand: its own timings, and the idle child's hand over the help button.</summary>
 public class ManitaTests
 {
-    private static GameHarness Mapa()
+    /// <summary>The map for Ana; unless <paramref name="nueva"/>, her first steps are done (they have a hand of their own).</summary>
+    private static GameHarness Mapa(bool nueva = false)
     {
         var h = new GameHarness(GameScenes.Register);
+        if (!nueva)
+        {
+            h.Runtime.Settings.SetFloat(PrimerosPasos.ClaveAjuste + "Ana", PrimerosPasos.Hecho);
+        }
         h.SetUpProfile("Ana");
         h.LoadScene(GameScenes.MapSceneName);
         h.Step();
@@ -39,6 +44,39 @@ public class ManitaTests
         Assert.True(mano.SceneObject.IsDestroyed, "the hand goes after its three seconds");
         h.RunFor(ManitaInactivo.Espera + 5f);
         Assert.Empty(Manos(h));
+    }
+
+    [Fact]
+    public void WhileTheFirstStepsShowTheWayTheirHandIsTheOnlyOne()
+    {
+        using var h = Mapa(nueva: true);
+        var vigia = Vigia(h);
+        // A new child who does nothing: the hand on the stick drags on, and no second hand comes.
+        for (int s = 0; s < 3; s++)
+        {
+            h.RunFor(ManitaInactivo.Espera);
+            Assert.True(h.Runtime.Ui.IsShown(h.Find("ManoGuia")), "the first steps' hand is gone");
+            Assert.False(vigia.Mostrada, $"the idle hand comes up beside the first steps' hand after {(s + 1) * ManitaInactivo.Espera} s");
+            Assert.Empty(Manos(h));
+        }
+
+        // Walking on toward the mother, then idle again: the arrow to her still shows the way, so no hand yet.
+        var inicio = h.ChildPosition;
+        Assert.True(h.WalkTo(inicio + Vector2.Normalize(AnclasMapa.MamaEn - inicio) * 1.2f));
+        h.RunFor(ManitaInactivo.Espera + 2f);
+        Assert.False(vigia.Mostrada, "the idle hand comes up while the first steps point at the mother");
+
+        // Once she is talked to, the first steps are over and an idle child gets the hand after the usual wait.
+        Assert.True(h.WalkTo(new Vector2(AnclasMapa.MamaEn.X + 1.5f, AnclasMapa.MamaEn.Y - 1f)));
+        Assert.True(h.Talk());
+        h.ReadDialogue();
+        h.Step(2);
+        Assert.False(h.Scene.FindComponent<PrimerosPasos>()!.Mostrando);
+        h.RunFor(ManitaInactivo.Espera - 1f);
+        Assert.False(vigia.Mostrada);
+        h.RunFor(1.5f);
+        Assert.True(vigia.Mostrada, "no idle hand after the first steps");
+        Assert.Single(Manos(h));
     }
 
     [Fact]

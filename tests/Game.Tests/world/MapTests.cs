@@ -148,7 +148,8 @@ public class MapStartTests
         Assert.Equal(new Vector2(-97f, 47f), m.Posicion);
         Assert.Equal(new[] { 0 }, m.Vivas());
         Assert.Equal("-97**47**0", m.H.Prefs.GetString(MapaFixture.Perfil + ClavesGuardadas.Checkpoint));
-        Assert.Equal(-97f, m.Runtime.Camera!.Position.X, 2);
+        // The view is on the child, leaning toward the mother he has not yet talked to.
+        Assert.Equal(-97f + EncuadreMama.Inclinacion(new Vector2(-97f, 47f), yaHablaron: false).X, m.Runtime.Camera!.Position.X, 2);
     }
 
     [Theory]
