@@ -166,6 +166,8 @@ public sealed class IniciaCaiman : Interactuable
         if (controles is not null)
         {
             controles.enLancha = false;
+            // Out of the boat, swimming: behind the caiman or the reeds the child shows through again.
+            controles.VeAtraves(true);
             controles.enAgua = true;
             controles.PonAguaBase();
             // Out of the boat there is no fishing: the fishing button goes.

@@ -29,6 +29,7 @@ public sealed partial class controlesChamaquito
     public void CambiaAPesca()
     {
         enLancha = true;
+        VeAtraves(false);
         StartRoutine(ponCortinaInicio());
         PonPiel(Mapa1Secuencias.genero ? PielHombrePesca : PielMujer);
         float s = Transform.LocalScale.Y;
@@ -47,6 +48,7 @@ public sealed partial class controlesChamaquito
     public void SalDePesca()
     {
         enLancha = false;
+        VeAtraves(true);
         papaLancha?.SetAnimation(0, PapaIdle, true);
         PonPiel(PielNormal);
         float s = Transform.LocalScale.Y;
@@ -58,6 +60,19 @@ public sealed partial class controlesChamaquito
         if (Mapa1Secuencias.tendero2)
         {
             machete?.SetActive(true);
+        }
+    }
+
+    /// <summary>
+    /// Whether the child's figure shows as a soft ghost through what hides it (a tree crown, a roof). Not in
+    /// the boat: the child sits in the hull as the father does, and the hull drawn over its legs is the boat
+    /// it sits in, not scenery hiding it.
+    /// </summary>
+    public void VeAtraves(bool si)
+    {
+        if (GetComponent<SkeletonRenderer>() is { } figura)
+        {
+            figura.ShowsThrough = si;
         }
     }
 
