@@ -26,6 +26,7 @@ public static class Program
         int width = 1920;
         int height = 1080;
         string? shot = null;
+        string? timedHost = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -44,11 +45,15 @@ public static class Program
                     width = int.Parse(wh[0], CultureInfo.InvariantCulture);
                     height = int.Parse(wh[1], CultureInfo.InvariantCulture);
                     break;
+                case "--host" when i + 1 < args.Length:
+                    // Another build of the host to time (an older one, say); this repository's host still records the frame.
+                    timedHost = Path.GetFullPath(args[++i]);
+                    break;
                 case "--shot" when i + 1 < args.Length:
                     shot = Path.GetFullPath(args[++i]);
                     break;
                 default:
-                    Console.Error.WriteLine("Usage: Draw.Bench [--frames N] [--runs R] [--place X,Y] [--window WxH] [--shot FILE.png]");
+                    Console.Error.WriteLine("Usage: Draw.Bench [--frames N] [--runs R] [--place X,Y] [--window WxH] [--shot FILE.png] [--host OTHER/PuebloDelRio.Desktop.dll]");
                     return 2;
             }
         }
@@ -93,7 +98,7 @@ public static class Program
             var cpuRatios = new List<double>();
             for (int r = 0; r < runs; r++)
             {
-                var h = RunHost(host, work, place, width, height, frames, record: false);
+                var h = RunHost(timedHost ?? host, work, place, width, height, frames, record: false);
                 var b = bare.Run(frames);
                 if (h is null)
                 {
