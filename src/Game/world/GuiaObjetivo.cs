@@ -20,6 +20,9 @@ public sealed class GuiaObjetivo : Component
     /// <summary>How high over a character's sign the marker floats, in world units.</summary>
     public const float SobreSenal = 0.6f;
 
+    /// <summary>How high over the caiman's middle the marker floats in the fight, in world units.</summary>
+    public const float SobreCaiman = 1.6f;
+
     /// <summary>How far the marker bobs up and down, in world units, and how many times a second.</summary>
     public const float Vaiven = 0.3f;
 
@@ -323,6 +326,12 @@ public sealed class GuiaObjetivo : Component
             case DestinoGuia.Lago:
                 return AnclasMapa.SistemaPecesEn;
             case DestinoGuia.Caiman:
+                // Before the fight, the band on the lake where the caiman speaks; in the fight, the caiman
+                // itself while it is up (while it hides under the water, nothing is pointed at).
+                if (Objeto(destino)?.GetComponent<JefeCaiman>() is { Peleando: true } jefe)
+                {
+                    return jefe.Visible ? Plano(jefe.Transform.Position) + new Vector2(0f, SobreCaiman) : null;
+                }
                 return AnclasMapa.IniciaCaimanEn;
         }
         var objeto = Objeto(destino);
@@ -381,6 +390,7 @@ public sealed class GuiaObjetivo : Component
             DestinoGuia.Pescaderia => escena.FindComponent<PescaderiaInteractuable>()?.SceneObject,
             DestinoGuia.Tendero => escena.FindComponent<TenderoInteractuable>()?.SceneObject,
             DestinoGuia.Papa => escena.Find(AnclasMapa.LanchaPapa),
+            DestinoGuia.Caiman => escena.FindComponent<JefeCaiman>()?.SceneObject,
             _ => null,
         };
     }
