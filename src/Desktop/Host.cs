@@ -243,6 +243,8 @@ public sealed class Host
             runtime.LoadSceneNow(startScene);
             (store as SqlitePreferenceStore)?.EndFrame();
             timeline.Mark("first scene built");
+            // Its drawings are read before the others, if an earlier start did not say which they were.
+            loaded.Art.ParseFirst(SceneArtCheck.NamedIn(runtime.Scene!).Sprites);
         }
         return new Prepared(loaded, font, runtime, startScene, sceneError);
     }
@@ -305,25 +307,32 @@ public sealed class Host
     {
         var musicTask = Task.Run(() =>
         {
-            var music = GameAssets.LoadMusic(assets);
+            // The other tunes wait for the first frame (or for a scene that asks for them).
+            var music = GameAssets.LoadMusic(assets, beginRest: false);
             timeline.Mark("menu's tune made");
             music?.Rest.ContinueWith(_ => timeline.Mark("every tune made"), TaskScheduler.Default);
             return music;
         });
         // The names the scenes ask for are listed beside the art's parsing (or recalled from an earlier start).
-        var namedTask = Task.Run(() =>
+        var recallTask = Task.Run(() => Recall(assets, dataDir, remember));
+        var namedTask = Task.Run(async () =>
         {
-            var named = NamedByScenes(assets, dataDir, remember, musicTask);
+            var named = NamedByScenes(assets, dataDir, await recallTask.ConfigureAwait(false), musicTask);
             timeline.Mark("scene names " + (named.Recalled ? "recalled" : "listed"));
             return named;
         });
         var watch = Stopwatch.StartNew();
-        var art = GameAssets.OpenArt(assets);
+        // The art is parsed in the background once the first frame is drawn; until then only what is asked for.
+        var art = GameAssets.OpenArt(assets, beginParse: false);
         double artMs = watch.Elapsed.TotalMilliseconds;
         timeline.Mark("art listed");
-        art.Parsed.ContinueWith(_ => timeline.Mark("every drawing parsed"), TaskScheduler.Default);
         try
         {
+            if (recallTask.GetAwaiter().GetResult().Known is { } known)
+            {
+                // The first scene's drawings are read first, not in their turn by name ("ui/" comes last).
+                art.ParseFirst(known.FirstScene).ContinueWith(_ => timeline.Mark("first scene's drawings parsed"), TaskScheduler.Default);
+            }
             int rigs = GameAssets.CheckRigs(assets, art);
             var music = musicTask.GetAwaiter().GetResult();
             double checkFrom = watch.Elapsed.TotalMilliseconds;
@@ -345,25 +354,37 @@ public sealed class Host
         }
     }
 
-    private sealed record SceneNames((SortedSet<string> Sprites, SortedSet<string> Rigs) List, bool Recalled, string How);
+    private sealed record SceneNames(SceneArtCheck.NamedArt List, bool Recalled, string How);
+
+    /// <summary>What an earlier start remembered for this build and these files (nothing for a check run).</summary>
+    private sealed record Recalled(SceneNamesMemory.Origin? Origin, SceneArtCheck.NamedArt? Known);
+
+    private static Recalled Recall(string assets, string dataDir, bool remember)
+    {
+        if (!remember)
+        {
+            return new(null, null);
+        }
+        var origin = SceneNamesMemory.Now(assets);
+        return new(origin, SceneNamesMemory.Recall(dataDir, origin));
+    }
 
     /// <summary>
     /// The drawings and rigs the scenes name. Building every scene to list them takes a while, so a player's
     /// start recalls the list an earlier start of the same build with the same files made; a check run
-    /// (<paramref name="remember"/> false) always builds them.
+    /// always builds them.
     /// </summary>
-    private static SceneNames NamedByScenes(string assets, string dataDir, bool remember, Task<MusicLibrary?> music)
+    private static SceneNames NamedByScenes(string assets, string dataDir, Recalled recalled, Task<MusicLibrary?> music)
     {
-        if (!remember)
-        {
-            return new(SceneArtCheck.Named(assets, music.GetAwaiter().GetResult()), false, "listed by building every scene");
-        }
-        var origin = SceneNamesMemory.Now(assets);
-        if (SceneNamesMemory.Recall(dataDir, origin) is { } known)
+        if (recalled.Known is { } known)
         {
             return new(known, true, "recalled from an earlier start of this build with these files");
         }
         var named = SceneArtCheck.Named(assets, music.GetAwaiter().GetResult());
+        if (recalled.Origin is not { } origin)
+        {
+            return new(named, false, "listed by building every scene");
+        }
         string? refused = SceneNamesMemory.Remember(dataDir, origin, named);
         return new(named, false, refused is null
             ? "listed by building every scene, and remembered for the next start"
@@ -428,7 +449,7 @@ public sealed class Host
                     log.Info($"Quit on {_signals.Name}: the game closes as when its window is closed.");
                     break;
                 }
-                if (!artDone && art.Parsed.IsCompleted)
+                if (!artDone && firstFrameMs >= 0 && art.Parsed.IsCompleted)
                 {
                     artDone = true;
                     if (art.Failure is { } broken)
@@ -519,6 +540,9 @@ public sealed class Host
                 {
                     firstFrameMs = timeline.Now;
                     timeline.Mark("first frame drawn");
+                    // What the first frame did not need is made now, off the frame thread.
+                    art.Parsed.ContinueWith(_ => timeline.Mark("every drawing parsed"), TaskScheduler.Default);
+                    principal.Music?.BeginRest();
                     log.Info($"First frame drawn {firstFrameMs:0} ms after start.");
                     log.Info($"Start-up timeline (ms after start): {timeline.Untold()}.");
                 }

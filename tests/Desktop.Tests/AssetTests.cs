@@ -96,6 +96,24 @@ public class AssetTests
     }
 
     [Fact]
+    public async Task Art_opened_for_a_first_frame_reads_only_what_is_asked_until_its_parse_begins_and_a_broken_file_is_still_found()
+    {
+        using var dir = new ScratchFolder();
+        File.WriteAllText(dir.File("art/ui/boton.svg"), "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\" height=\"10\"><rect width=\"5\" height=\"5\"/></svg>");
+        File.WriteAllText(dir.File("art/props/roto.svg"), "<svg");
+        using var art = SvgArt.Open(Path.Combine(dir.Path, "art"), beginParse: false);
+
+        await art.ParseFirst(["ui/boton"]).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.True(art.TryGet("ui/boton", out var boton) && boton.IsParsed);
+        Assert.True(art.TryGet("props/roto", out var roto));
+        Assert.False(roto.IsParsed);
+
+        // Waiting for the whole art begins its parse, which finds the broken drawing.
+        var e = await Assert.ThrowsAsync<AssetException>(() => art.Parsed.WaitAsync(TimeSpan.FromSeconds(10)));
+        Assert.Contains("roto.svg", e.File, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task Opened_art_with_a_broken_drawing_fails_its_background_parse_naming_the_first_broken_file()
     {
         using var dir = new ScratchFolder();

@@ -26,6 +26,8 @@ public class SceneNamesMemoryTests
         var first = Start(assets, data);
         Assert.True(first.Run.ExitCode == 1, $"exit {first.Run.ExitCode}: {first.Run.Error}");
         Assert.Contains("listed by building every scene, and remembered for the next start", first.Log, StringComparison.Ordinal);
+        // The menu, the first scene a player sees, has its drawings kept apart so they are read before the others.
+        Assert.Contains("first ui/boton_jugar\n", File.ReadAllText(SceneNamesMemory.PathIn(data.Path)), StringComparison.Ordinal);
 
         var second = Start(assets, data);
         Assert.True(second.Run.ExitCode == 1, $"exit {second.Run.ExitCode}: {second.Run.Error}");
@@ -128,7 +130,10 @@ public class SceneNamesMemoryTests
     {
         using var data = new ScratchFolder();
         var origin = new SceneNamesMemory.Origin("Game@1", "2:abc");
-        var named = (new SortedSet<string>(StringComparer.Ordinal) { "ui/boton_jugar", "map/casa" }, new SortedSet<string>(StringComparer.Ordinal) { "child" });
+        var named = new SceneArtCheck.NamedArt(
+            new SortedSet<string>(StringComparer.Ordinal) { "ui/boton_jugar", "map/casa" },
+            new SortedSet<string>(StringComparer.Ordinal) { "child" },
+            new SortedSet<string>(StringComparer.Ordinal) { "ui/boton_jugar" });
         Assert.Null(SceneNamesMemory.Remember(data.Path, origin, named));
         string file = SceneNamesMemory.PathIn(data.Path);
         var lines = File.ReadAllLines(file).ToList();
@@ -148,8 +153,9 @@ public class SceneNamesMemoryTests
         Assert.Equal(recalled, back is not null);
         if (back is { } list)
         {
-            Assert.Equal(named.Item1, list.Sprites);
-            Assert.Equal(named.Item2, list.Rigs);
+            Assert.Equal(named.Sprites, list.Sprites);
+            Assert.Equal(named.Rigs, list.Rigs);
+            Assert.Equal(named.FirstScene, list.FirstScene);
         }
     }
 }

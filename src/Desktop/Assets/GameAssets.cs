@@ -11,8 +11,8 @@ public static class GameAssets
 {
     public static SvgArt LoadArt(string assetsFolder) => SvgArt.Load(Path.Combine(assetsFolder, "art"));
 
-    /// <summary>The art listed now and parsed in the background (see <see cref="SvgArt.Open"/>).</summary>
-    public static SvgArt OpenArt(string assetsFolder) => SvgArt.Open(Path.Combine(assetsFolder, "art"));
+    /// <summary>The art listed now and parsed in the background, from now or from <see cref="SvgArt.BeginParse"/> on (see <see cref="SvgArt.Open"/>).</summary>
+    public static SvgArt OpenArt(string assetsFolder, bool beginParse = true) => SvgArt.Open(Path.Combine(assetsFolder, "art"), beginParse);
 
     /// <summary>Loads every rig and checks its parts against the art; returns how many rigs there are.</summary>
     public static int CheckRigs(string assetsFolder, SvgArt art)
@@ -48,10 +48,11 @@ public static class GameAssets
     }
 
     /// <summary>
-    /// Reads the note files and synthesizes the menu's tune; the other tunes follow on the thread pool
-    /// (<see cref="MusicLibrary.Start"/>). A broken note file is reported now. Null when the game has no music folder.
+    /// Reads the note files and synthesizes the menu's tune; the other tunes follow on the thread pool, from now or
+    /// from <see cref="MusicLibrary.BeginRest"/> on (<see cref="MusicLibrary.Start"/>). A broken note file is reported
+    /// now. Null when the game has no music folder.
     /// </summary>
-    public static MusicLibrary? LoadMusic(string assetsFolder)
+    public static MusicLibrary? LoadMusic(string assetsFolder, bool beginRest = true)
     {
         string folder = Path.Combine(assetsFolder, "music");
         if (!Directory.Exists(folder))
@@ -60,7 +61,7 @@ public static class GameAssets
         }
         try
         {
-            return MusicLibrary.Start(folder);
+            return MusicLibrary.Start(folder, beginRest: beginRest);
         }
         catch (NoteFileException e)
         {

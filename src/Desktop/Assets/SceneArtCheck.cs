@@ -11,15 +11,22 @@ namespace PuebloDelRio.Desktop;
 /// </summary>
 public static class SceneArtCheck
 {
+    /// <summary>
+    /// The drawings and rigs all the scenes name, and the drawings of the scene a player's start shows first
+    /// (the first the game lists), which are read before the others.
+    /// </summary>
+    public sealed record NamedArt(SortedSet<string> Sprites, SortedSet<string> Rigs, SortedSet<string> FirstScene);
+
     /// <summary>What is missing, one line each ("rig 'child' (assets/rigs/child.json)"), sorted; empty when all is there.</summary>
     public static List<string> Missing(string assetsFolder, SvgArt art, MusicLibrary? music) =>
         Missing(Named(assetsFolder, music), assetsFolder, art);
 
     /// <summary>The drawings and rigs the scenes name (the art is not needed for this, so it can run beside its loading).</summary>
-    public static (SortedSet<string> Sprites, SortedSet<string> Rigs) Named(string assetsFolder, MusicLibrary? music)
+    public static NamedArt Named(string assetsFolder, MusicLibrary? music)
     {
         var sprites = new SortedSet<string>(StringComparer.Ordinal);
         var rigs = new SortedSet<string>(StringComparer.Ordinal);
+        var first = new SortedSet<string>(StringComparer.Ordinal);
         try
         {
             using var runtime = new Runtime(new RuntimeOptions
@@ -48,9 +55,12 @@ public static class SceneArtCheck
                         scene.Instantiate(template);
                     }
                 }
-                foreach (var root in scene.Roots)
+                var (own, ownRigs) = NamedIn(scene);
+                sprites.UnionWith(own);
+                rigs.UnionWith(ownRigs);
+                if (i == 0)
                 {
-                    Collect(root, sprites, rigs);
+                    first.UnionWith(own);
                 }
             }
         }
@@ -59,14 +69,15 @@ public static class SceneArtCheck
             // The scenes' components share the game's static record; the real run starts it afresh.
             Mapa1Secuencias.Reinicia();
         }
-        return (sprites, rigs);
+        return new NamedArt(sprites, rigs, first);
     }
 
     /// <summary>Which of the named drawings and rigs are not there.</summary>
-    public static List<string> Missing((SortedSet<string> Sprites, SortedSet<string> Rigs) named, string assetsFolder, SvgArt art)
+    public static List<string> Missing(NamedArt named, string assetsFolder, SvgArt art)
     {
+        ArgumentNullException.ThrowIfNull(named);
         ArgumentNullException.ThrowIfNull(art);
-        var (sprites, rigs) = named;
+        var (sprites, rigs, _) = named;
         var missing = new List<string>();
         foreach (string s in sprites)
         {
@@ -83,6 +94,19 @@ public static class SceneArtCheck
             }
         }
         return missing;
+    }
+
+    /// <summary>The drawings and rigs one built scene names, shown or hidden.</summary>
+    public static (SortedSet<string> Sprites, SortedSet<string> Rigs) NamedIn(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var sprites = new SortedSet<string>(StringComparer.Ordinal);
+        var rigs = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var root in scene.Roots)
+        {
+            Collect(root, sprites, rigs);
+        }
+        return (sprites, rigs);
     }
 
     private static void Collect(SceneObject obj, SortedSet<string> sprites, SortedSet<string> rigs)

@@ -9,6 +9,7 @@ namespace PuebloDelRio.Desktop;
 /// to list them. The file says what the list came from: the build of each of the game's assemblies and every file
 /// under the assets folder (its path, size and time of last change). A list whose origin differs in anything is not
 /// trusted. Only the list is remembered: each start still looks every name up in the art and the rigs folder.
+/// The first scene's drawings are kept apart too, so a start can read them before the others.
 /// </summary>
 public static class SceneNamesMemory
 {
@@ -54,7 +55,7 @@ public static class SceneNamesMemory
     }
 
     /// <summary>The list remembered for exactly this origin, or null (no file, another origin, a damaged file).</summary>
-    public static (SortedSet<string> Sprites, SortedSet<string> Rigs)? Recall(string dataFolder, Origin origin)
+    public static SceneArtCheck.NamedArt? Recall(string dataFolder, Origin origin)
     {
         string[] lines;
         try
@@ -73,12 +74,17 @@ public static class SceneNamesMemory
         }
         var sprites = new SortedSet<string>(StringComparer.Ordinal);
         var rigs = new SortedSet<string>(StringComparer.Ordinal);
+        var first = new SortedSet<string>(StringComparer.Ordinal);
         for (int i = 3; i < lines.Length - 1; i++)
         {
             string line = lines[i];
             if (line.StartsWith("drawing ", StringComparison.Ordinal) && line.Length > 8)
             {
                 sprites.Add(line[8..]);
+            }
+            else if (line.StartsWith("first ", StringComparison.Ordinal) && line.Length > 6)
+            {
+                first.Add(line[6..]);
             }
             else if (line.StartsWith("rig ", StringComparison.Ordinal) && line.Length > 4)
             {
@@ -89,13 +95,14 @@ public static class SceneNamesMemory
                 return null;
             }
         }
-        return (sprites, rigs);
+        return new SceneArtCheck.NamedArt(sprites, rigs, first);
     }
 
     /// <summary>Keeps the list for its origin (written whole or not at all); the reason when the disk refused.</summary>
-    public static string? Remember(string dataFolder, Origin origin, (SortedSet<string> Sprites, SortedSet<string> Rigs) named)
+    public static string? Remember(string dataFolder, Origin origin, SceneArtCheck.NamedArt named)
     {
-        if (named.Sprites.Concat(named.Rigs).Any(n => n.Contains('\n', StringComparison.Ordinal) || n.Contains('\r', StringComparison.Ordinal)))
+        ArgumentNullException.ThrowIfNull(named);
+        if (named.Sprites.Concat(named.Rigs).Concat(named.FirstScene).Any(n => n.Contains('\n', StringComparison.Ordinal) || n.Contains('\r', StringComparison.Ordinal)))
         {
             return "a name holds a line break";
         }
@@ -110,6 +117,10 @@ public static class SceneNamesMemory
         foreach (string r in named.Rigs)
         {
             text.Append("rig ").Append(r).Append('\n');
+        }
+        foreach (string f in named.FirstScene)
+        {
+            text.Append("first ").Append(f).Append('\n');
         }
         text.Append("end\n");
         string path = PathIn(dataFolder);

@@ -238,15 +238,17 @@ public sealed class SvgArt : IDisposable
     }
 
     /// <summary>
-    /// Lists every .svg under <paramref name="artFolder"/> at once and parses them in the background, each
-    /// drawing also parsed the moment it is first asked for: the first scene's drawings are ready long before
-    /// the rest. <see cref="Parsed"/> ends when all are read and fails with the first broken one in name order.
+    /// Lists every .svg under <paramref name="artFolder"/> at once and parses them in the background (from now, or
+    /// with <paramref name="beginParse"/> false from <see cref="BeginParse"/> on), each drawing also parsed the
+    /// moment it is first asked for. <see cref="Parsed"/> ends when all are read and fails with the first broken
+    /// one in name order.
     /// </summary>
-    public static SvgArt Open(string artFolder)
+    public static SvgArt Open(string artFolder, bool beginParse = true)
     {
         var art = new SvgArt { Folder = Path.GetFullPath(artFolder) };
         if (!Directory.Exists(artFolder))
         {
+            art._parsing = Task.CompletedTask;
             return art;
         }
         var files = SvgFiles(artFolder);
@@ -254,30 +256,87 @@ public sealed class SvgArt : IDisposable
         {
             art.AddParsed(new SvgPicture(NameOf(artFolder, f), f));
         }
-        var pictures = art._all.ToArray();
-        var stop = art._stop.Token;
-        art._parsing = Task.Run(() =>
+        if (beginParse)
         {
-            // A few cores at most: the frame thread parses what it needs itself, and the thread pool stays
-            // free for the rest of the game (the quit signals' handlers among them).
-            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4), CancellationToken = stop };
-            Parallel.For(0, pictures.Length, options, i => pictures[i].EnsureParsed());
-            foreach (var p in pictures)
-            {
-                if (p.EnsureParsed() is { } e)
-                {
-                    throw e;
-                }
-            }
-        }, stop);
+            art.BeginParse();
+        }
         return art;
     }
+
+    /// <summary>Starts the background's parse of every drawing not read yet (once; later calls do nothing).</summary>
+    public void BeginParse()
+    {
+        lock (_firsts)
+        {
+            if (_parsing is not null)
+            {
+                return;
+            }
+            var pictures = _all.ToArray();
+            var stop = _stop.Token;
+            _parsing = Task.Run(() =>
+            {
+                // A few cores at most: the frame thread parses what it needs itself, and the thread pool stays
+                // free for the rest of the game (the quit signals' handlers among them).
+                var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4), CancellationToken = stop };
+                Parallel.For(0, pictures.Length, options, i => pictures[i].EnsureParsed());
+                foreach (var p in pictures)
+                {
+                    if (p.EnsureParsed() is { } e)
+                    {
+                        throw e;
+                    }
+                }
+            }, stop);
+        }
+    }
+
+    /// <summary>
+    /// Parses these drawings now, beside the background's parse in name order, so the scene about to be drawn
+    /// finds its own ready (names without a drawing are passed over; a broken one is left for the background to report).
+    /// </summary>
+    public Task ParseFirst(IEnumerable<string> names)
+    {
+        ArgumentNullException.ThrowIfNull(names);
+        var wanted = new List<SvgPicture>();
+        foreach (string n in names)
+        {
+            if (_byName.TryGetValue(n, out var p) && !p.IsParsed)
+            {
+                wanted.Add(p);
+            }
+        }
+        if (wanted.Count == 0)
+        {
+            return Task.CompletedTask;
+        }
+        var stop = _stop.Token;
+        var task = Task.Run(() =>
+        {
+            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4), CancellationToken = stop };
+            Parallel.ForEach(wanted, options, p => p.EnsureParsed());
+        }, stop);
+        lock (_firsts)
+        {
+            _firsts.Add(task);
+        }
+        return task;
+    }
+
+    private readonly List<Task> _firsts = new();
 
     private readonly CancellationTokenSource _stop = new();
     private Task? _parsing;
 
-    /// <summary>Ends when every drawing is parsed; fails with the first broken one (in name order).</summary>
-    public Task Parsed => _parsing ?? Task.CompletedTask;
+    /// <summary>Ends when every drawing is parsed; fails with the first broken one (in name order). Asking begins the parse.</summary>
+    public Task Parsed
+    {
+        get
+        {
+            BeginParse();
+            return _parsing!;
+        }
+    }
 
     /// <summary>The broken drawing the background found, once it has finished; null while all is well.</summary>
     public AssetException? Failure =>
@@ -369,9 +428,14 @@ public sealed class SvgArt : IDisposable
     {
         // The background stops and finishes the files it is reading before the pictures go.
         _stop.Cancel();
+        Task[] running;
+        lock (_firsts)
+        {
+            running = [.. _firsts, _parsing ?? Task.CompletedTask];
+        }
         try
         {
-            _parsing?.Wait();
+            Task.WaitAll(running);
         }
         catch (AggregateException)
         {

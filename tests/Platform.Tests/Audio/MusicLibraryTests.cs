@@ -96,6 +96,21 @@ public sealed class MusicLibraryTests : IDisposable
     }
 
     [Fact]
+    public async Task TunesLeftForLaterAreMadeWhenTheyAreAskedFor()
+    {
+        Write("menu.txt", "C5");
+        Write("0-bajo.txt", "C3");
+
+        var started = MusicLibrary.Start(_folder, beginRest: false);
+
+        // Nothing renders them until told, but a scene asking for the tracks first neither waits forever nor goes silent.
+        await Task.Delay(50);
+        Assert.False(started.Rest.IsCompleted);
+        Assert.Equal("bajo", Assert.Single(started.Tracks).Name);
+        Assert.True(started.Rest.IsCompleted);
+    }
+
+    [Fact]
     public void ABrokenFileIsReportedByStartBeforeAnythingPlays()
     {
         Write("menu.txt", "C5");

@@ -12,29 +12,57 @@ public sealed class MusicLibrary
     public const string MenuName = "menu";
 
     private readonly Lazy<(IReadOnlyList<AudioClip> Tracks, Dictionary<string, AudioClip> ByName)> _all;
+    private readonly Func<Task<(IReadOnlyList<AudioClip>, Dictionary<string, AudioClip>)>> _makeRest;
+    private readonly TaskCompletionSource<(IReadOnlyList<AudioClip>, Dictionary<string, AudioClip>)> _rest =
+        new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private int _begun;
 
-    private MusicLibrary(AudioClip menu, int count, Task<(IReadOnlyList<AudioClip>, Dictionary<string, AudioClip>)> rest)
+    private MusicLibrary(AudioClip menu, int count, Func<Task<(IReadOnlyList<AudioClip>, Dictionary<string, AudioClip>)>> makeRest)
     {
         Menu = menu;
         Count = count;
-        Rest = rest;
-        _all = new(() => rest.GetAwaiter().GetResult(), LazyThreadSafetyMode.ExecutionAndPublication);
+        _makeRest = makeRest;
+        _all = new(() =>
+        {
+            BeginRest();
+            return _rest.Task.GetAwaiter().GetResult();
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
-    /// <summary>The numbered tracks; index i is the file "i-name.txt". Waits for <see cref="Rest"/> if it is still rendering.</summary>
+    /// <summary>The numbered tracks; index i is the file "i-name.txt". Makes the other tunes now if they are not made yet.</summary>
     public IReadOnlyList<AudioClip> Tracks => _all.Value.Tracks;
 
     /// <summary>The menu's tune (menu.txt), rendered before the others.</summary>
     public AudioClip Menu { get; }
 
-    /// <summary>Every clip by its name ("pueblo", "pelea", ..., "menu"). Waits for <see cref="Rest"/> if it is still rendering.</summary>
+    /// <summary>Every clip by its name ("pueblo", "pelea", ..., "menu"). Makes the other tunes now if they are not made yet.</summary>
     public IReadOnlyDictionary<string, AudioClip> ByName => _all.Value.ByName;
 
     /// <summary>How many tunes the folder holds (known as soon as their files are read).</summary>
     public int Count { get; }
 
-    /// <summary>Done when every tune besides the menu's is rendered too.</summary>
-    public Task Rest { get; }
+    /// <summary>Done when every tune besides the menu's is rendered too (they begin with <see cref="BeginRest"/>).</summary>
+    public Task Rest => _rest.Task;
+
+    /// <summary>Starts rendering the tunes besides the menu's on the thread pool (once; later calls do nothing).</summary>
+    public void BeginRest()
+    {
+        if (Interlocked.Exchange(ref _begun, 1) != 0)
+        {
+            return;
+        }
+        _makeRest().ContinueWith(t =>
+        {
+            if (t.IsFaulted)
+            {
+                _rest.SetException(t.Exception!.InnerExceptions);
+            }
+            else
+            {
+                _rest.SetResult(t.Result);
+            }
+        }, TaskScheduler.Default);
+    }
 
     /// <summary>Reads and renders every note file in the folder. Errors name the file.</summary>
     public static MusicLibrary LoadAll(string musicFolder, int sampleRate = MusicRenderer.DefaultSampleRate)
@@ -46,10 +74,12 @@ public sealed class MusicLibrary
 
     /// <summary>
     /// Reads every note file in the folder (a mistake in any of them is reported now, naming the file) and
-    /// renders the menu's tune; the other tunes are rendered on the thread pool, and <see cref="Tracks"/> and
-    /// <see cref="ByName"/> wait for them the first time they are asked for. The menu can play at once.
+    /// renders the menu's tune; the other tunes are rendered on the thread pool, at once or, with
+    /// <paramref name="beginRest"/> false, from <see cref="BeginRest"/> on (a game starting up leaves the cores to
+    /// its first frame). <see cref="Tracks"/> and <see cref="ByName"/> wait for them, beginning them if need be.
+    /// The menu can play at once.
     /// </summary>
-    public static MusicLibrary Start(string musicFolder, int sampleRate = MusicRenderer.DefaultSampleRate)
+    public static MusicLibrary Start(string musicFolder, int sampleRate = MusicRenderer.DefaultSampleRate, bool beginRest = true)
     {
         ArgumentNullException.ThrowIfNull(musicFolder);
         if (!Directory.Exists(musicFolder))
@@ -103,8 +133,8 @@ public sealed class MusicLibrary
             tunes[i] = NoteFile.Load(files[i]);
         }
         int menuIndex = Array.FindIndex(files, f => NoteFile.TuneName(Path.GetFileName(f)) == MenuName);
-        // The other tunes start on the pool at once; the menu's is rendered here meanwhile.
-        var others = Task.Run(() =>
+        // The other tunes are rendered on the pool (when they begin at once, the menu's is rendered here meanwhile).
+        Task<AudioClip[]> Others() => Task.Run(() =>
         {
             var clips = new AudioClip[files.Length];
             // Tunes are independent; each is rendered by its own renderer, so the result does not depend on
@@ -119,8 +149,14 @@ public sealed class MusicLibrary
             }, _ => { });
             return clips;
         });
+        var early = beginRest ? Others() : null;
         var menu = new MusicRenderer(sampleRate).Render(tunes[menuIndex]);
-        return new MusicLibrary(menu, files.Length, Gather(others, menu, menuIndex, files, numbered));
+        var library = new MusicLibrary(menu, files.Length, () => Gather(early ?? Others(), menu, menuIndex, files, numbered));
+        if (beginRest)
+        {
+            library.BeginRest();
+        }
+        return library;
     }
 
     /// <summary>The tracks by number and every clip by name, once the tunes other than the menu's are rendered.</summary>
