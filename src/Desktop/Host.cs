@@ -305,16 +305,21 @@ public sealed class Host
 
     private static LoadedAssets LoadAssets(string assets, string dataDir, bool remember, StartupTimeline timeline)
     {
+        // The names the scenes ask for are listed beside the art's parsing (or recalled from an earlier start).
+        var recallTask = Task.Run(() => Recall(assets, dataDir, remember));
         var musicTask = Task.Run(() =>
         {
-            // The other tunes wait for the first frame (or for a scene that asks for them).
+            // The other tunes wait for the first frame (or for a scene that asks for them), unless the scenes must
+            // be built to list their names: building them asks for every tune, so those begin at once.
             var music = GameAssets.LoadMusic(assets, beginRest: false);
             timeline.Mark("menu's tune made");
             music?.Rest.ContinueWith(_ => timeline.Mark("every tune made"), TaskScheduler.Default);
+            if (recallTask.GetAwaiter().GetResult().Known is null)
+            {
+                music?.BeginRest();
+            }
             return music;
         });
-        // The names the scenes ask for are listed beside the art's parsing (or recalled from an earlier start).
-        var recallTask = Task.Run(() => Recall(assets, dataDir, remember));
         var namedTask = Task.Run(async () =>
         {
             var named = NamedByScenes(assets, dataDir, await recallTask.ConfigureAwait(false), musicTask);
